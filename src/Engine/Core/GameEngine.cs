@@ -1,0 +1,227 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: scenes, clock, random source, systems and the frame loop. Components reach it
+/// through <see cref="Component.Engine"/>; code that creates objects outside a component uses the engine
+/// current on its thread (set by the constructor and by every <see cref="Step"/>).
+/// </summary>
+public sealed class GameEngine
+{
+    [ThreadStatic] private static GameEngine? t_current;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Time = new Clock(options.RealTime);
+        Random = new RandomSource(options.Seed);
+        Paths = options.Paths ?? new EnginePaths(Path.Combine(Path.GetTempPath(), AppInfo.FolderName), EnginePaths.DefaultShippedPath());
+        Listing = new Listing(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Copier = new ObjectCopier(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenSystem(this);
+        Animation = new AnimationSystem(this);
+        Cameras = new CameraBrain(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Prefs = new Preferences();
+        t_current = this;
+    }
+
+    /// <summary>The engine current on this thread.</summary>
+    public static GameEngine Current => t_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static bool HasCurrent => t_current is not null;
+
+    /// <summary>Makes this engine current on the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    public EngineOptions Options { get; }
+    public Clock Time { get; }
+    public RandomSource Random { get; }
+    public EnginePaths Paths { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenSystem Tweens { get; }
+    public AnimationSystem Animation { get; }
+    public CameraBrain Cameras { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public Preferences Prefs { get; set; }
+    public UrlOpener Urls { get; set; } = new();
+    public IRenderer? Renderer { get; set; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    internal ObjectCopier Copier { get; }
+    internal Listing Listing { get; }
+
+    /// <summary>Errors from game code caught so far (each also logged).</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Raised as each phase begins (tests pin the order with it).</summary>
+    public event Action<FramePhase>? PhaseStarted;
+
+    internal int StructureVersion { get; private set; }
+    internal void BumpStructure() => StructureVersion++;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="delta"/> seconds. This method is the whole frame order:
+    /// input; first-active pass; physics steps (physics-step calls, simulation, contact dispatch);
+    /// first-active pass; per-frame calls; routines and delayed calls; tweens; animators and their events;
+    /// after-frame calls; cameras; render; end-of-frame waits; destruction; pending scene loads.
+    /// </summary>
+    public void Step(double delta)
+    {
+        t_current = this;
+        int steps = Time.BeginFrame(delta);
+
+        Phase(FramePhase.Input);
+        Input.Update(Time);
+        Ui.ProcessInput(Input);
+
+        Phase(FramePhase.FirstActiveBeforePhysics);
+        Lifecycle.RunFirstActivePass();
+
+        for (int i = 0; i < steps; i++)
+        {
+            Time.EnterPhysicsStep();
+            try
+            {
+                Phase(FramePhase.PhysicsStep);
+                CallEach(Listing.PhysicsStep, static c => c.OnPhysicsStep());
+                Physics.Step(Clock.PhysicsStep);
+            }
+            finally
+            {
+                Time.ExitPhysicsStep();
+            }
+        }
+
+        Phase(FramePhase.FirstActive);
+        Lifecycle.RunFirstActivePass();
+
+        Phase(FramePhase.Frame);
+        CallEach(Listing.Frame, static c => c.OnFrame());
+
+        Phase(FramePhase.Routines);
+        Routines.ResumeFrame();
+
+        Phase(FramePhase.Tweens);
+        Tweens.Advance(Time.FrameDelta);
+
+        Phase(FramePhase.Animators);
+        Animation.Evaluate(Time.FrameDelta);
+
+        Phase(FramePhase.LateFrame);
+        CallEach(Listing.LateFrame, static c => c.OnLateFrame());
+
+        Phase(FramePhase.Cameras);
+        Cameras.Update(Time.FrameDelta);
+
+        Phase(FramePhase.Render);
+        Audio.Update(Time.FrameDelta);
+        Renderer?.Render(this);
+
+        Phase(FramePhase.EndOfFrame);
+        Routines.ResumeEndOfFrame();
+
+        Phase(FramePhase.Destruction);
+        Lifecycle.RunEndOfFrameDestruction();
+
+        Phase(FramePhase.SceneLoad);
+        Scenes.ProcessPending();
+    }
+
+    private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
+
+    /// <summary>Calls a hook on each started, active component of a snapshot, skipping those marked for destruction.</summary>
+    private void CallEach(Component[] components, Action<Component> hook)
+    {
+        foreach (var c in components)
+        {
+            if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
+            Invoke(c, hook);
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception ex)
+        {
+            ReportError(ex, c);
+        }
+    }
+
+    /// <summary>Logs an exception from game code; rethrows when the options ask for it.</summary>
+    public void ReportError(Exception ex, Component? source)
+    {
+        ErrorCount++;
+        string where = source is null ? "" : $" in {source.GetType().Name} on '{source.Name}'";
+        Log.Error($"Exception{where}: {ex}");
+        if (Options.RethrowErrors) ExceptionDispatchInfo.Capture(ex).Throw();
+    }
+
+    internal void OnSceneBuilt(Scene scene) => Physics.OnSceneBuilt(scene);
+
+    // ---- application events ------------------------------------------------------------------
+
+    /// <summary>The window gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        t_current = this;
+        foreach (var c in Listing.App)
+            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppFocus(focused));
+    }
+
+    public void SetPaused(bool paused)
+    {
+        t_current = this;
+        foreach (var c in Listing.App)
+            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppPause(paused));
+    }
+
+    /// <summary>The application is closing: every active component hears it once.</summary>
+    public void Quit()
+    {
+        t_current = this;
+        foreach (var c in Listing.App)
+            if (c._activeCalled && !c.IsDestroyed) Invoke(c, static x => x.OnAppQuit());
+    }
+
+    // ---- search --------------------------------------------------------------------------------
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in Listing.All)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public T[] FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in Listing.All)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        return list.ToArray();
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var c in Listing.All)
+            if (c is Transform t && t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy && !t.IsDestroyed) return t.SceneObject;
+        return null;
+    }
+}

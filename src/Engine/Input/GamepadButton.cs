@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum GamepadButton
+{
+    South, East, West, North,
+    LeftShoulder, RightShoulder, Start, Select,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+}

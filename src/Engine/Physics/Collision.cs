@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a collision-enter call receives: the other collider and where they touched.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 normal)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+    }
+
+    public Collider Collider { get; }
+    public SceneObject SceneObject => Collider.SceneObject;
+    public Transform Transform => Collider.Transform;
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// The game's log with three levels. Callable from any thread. Lines go to the console (unless
+/// silenced), to a log file once <see cref="OpenFile"/> has been called, and to any capture registered
+/// on the calling thread (tests read those).
+/// </summary>
+public static class Log
+{
+    private static readonly object s_lock = new();
+    private static StreamWriter? s_file;
+    private static bool s_console = true;
+    [ThreadStatic] private static List<(LogLevel, string)>? t_capture;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Console output on or off (tests turn it off).</summary>
+    public static bool ToConsole { get => s_console; set => s_console = value; }
+
+    /// <summary>Appends to a log file from now on (the data folder's log).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+        }
+    }
+
+    /// <summary>Collects the lines written on this thread until the returned scope is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var previous = t_capture;
+        var list = new List<(LogLevel, string)>();
+        t_capture = list;
+        return new LogCapture(list, () => t_capture = previous);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        t_capture?.Add((level, message));
+        string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level.ToString().ToUpperInvariant()}] {message}";
+        lock (s_lock)
+        {
+            if (s_console)
+            {
+                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            s_file?.WriteLine(line);
+        }
+    }
+}

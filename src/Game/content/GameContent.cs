@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Registers the game's scenes and templates with an engine.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = "EngineDemo";
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+}
