@@ -183,12 +183,13 @@ public sealed class RoutineScheduler
     internal void ResumeEndOfFrame()
     {
         _inEndPhase = true;
+        long frame = _engine.Time.FrameCount;
         foreach (var r in _routines.ToArray())
         {
             if (r.IsDone || r.Kind != Routine.WaitKind.EndOfFrame) continue;
             if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
             // One that yielded during this very phase waits for the next frame's end.
-            if (r.YieldedInEndPhase) continue;
+            if (r.YieldedInEndPhase && r.YieldFrame == frame) continue;
             Advance(r);
         }
         _inEndPhase = false;
