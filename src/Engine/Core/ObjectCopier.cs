@@ -43,28 +43,22 @@ public sealed class ObjectCopier
         // 3. Place it and bring it into the scene: creation and activation steps run here.
         var t = copyRoot.Transform;
         t.CopyLocalPose(source.Transform);
+        // The pose is set before the copy joins the scene, so its creation steps already see it.
         if (worldPose)
         {
             if (parent is not null)
             {
-                t.SetParent(parent, keepWorldPose: false);
+                t.LocalPosition = parent.InverseTransformPoint(position!.Value);
+                t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation!.Value;
             }
             else
             {
-                t.SetParent(null, keepWorldPose: false);
-                MoveIntoCreationScene(copyRoot);
+                t.LocalPosition = position!.Value;
+                t.LocalRotation = rotation!.Value;
             }
-            t.Position = position!.Value;
-            t.Rotation = rotation!.Value;
         }
-        else if (parent is not null)
-        {
-            t.SetParent(parent, keepWorldPose: false);
-        }
-        else
-        {
-            MoveIntoCreationScene(copyRoot);
-        }
+        if (parent is not null) t.SetParent(parent, keepWorldPose: false);
+        else MoveIntoCreationScene(copyRoot);
         return copyRoot;
     }
 

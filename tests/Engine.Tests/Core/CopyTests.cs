@@ -110,6 +110,31 @@ public class CopyTests
         Assert.Equal("Coin", pooled.Name);
     }
 
+    private sealed class PoseProbe : Component
+    {
+        public Vector3 seenAtCreation;
+        protected override void OnCreated() => seenAtCreation = Transform.Position;
+    }
+
+    [Fact]
+    public void Creation_steps_of_a_copy_already_see_its_requested_pose()
+    {
+        var e = TestEngine.Create();
+        var template = e.Templates.BuildDetached(() =>
+        {
+            var t = new SceneObject("Probe");
+            t.AddComponent<PoseProbe>();
+            return t;
+        });
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        var rooted = SceneObject.Copy(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var nested = SceneObject.Copy(template, new Vector3(4, 5, 6), Maths.Euler(0, 90, 0), parent.Transform);
+        Assert.Equal(new Vector3(1, 2, 3), rooted.Get<PoseProbe>()!.seenAtCreation);
+        Assert.True(Vector3.Distance(new Vector3(4, 5, 6), nested.Get<PoseProbe>()!.seenAtCreation) < 1e-4f);
+        Assert.Equal(90, nested.Transform.EulerAngles.Y, 3);
+    }
+
     [Fact]
     public void Template_registry_builds_once_outside_scenes_and_refuses_unknown_names()
     {
