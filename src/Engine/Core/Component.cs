@@ -13,13 +13,14 @@ namespace Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    protected Component() : base("") { }
+    protected Component() : base("") => _hooks = HookTable.Of(GetType());
 
     [NonSerialized] internal SceneObject? _owner;
     [NonSerialized] internal bool _created;
     [NonSerialized] internal bool _activeCalled;
     [NonSerialized] internal bool _started;
     [NonSerialized] internal bool _startQueued;
+    [NonSerialized] internal readonly HookMask _hooks;
     private bool _enabled = true;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

@@ -36,7 +36,7 @@ internal sealed class Listing
                 Collect(root.Transform, all);
         foreach (var c in all)
         {
-            var mask = HookTable.Of(c.GetType());
+            var mask = c._hooks;
             if (mask == HookMask.None) continue;
             if ((mask & HookMask.Frame) != 0) frame.Add(c);
             if ((mask & HookMask.PhysicsStep) != 0) physics.Add(c);
