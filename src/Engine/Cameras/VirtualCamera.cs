@@ -75,7 +75,7 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>True while the brain shows this camera (or blends toward it).</summary>
-    public bool IsLive => _owner is not null && Engine.Cameras.Live == this;
+    public bool IsLiveCamera => _owner is not null && Engine.Cameras.Live == this;
 
     /// <summary>This frame's output: the rest pose plus the shake.</summary>
     public CameraPose Pose => _pose;

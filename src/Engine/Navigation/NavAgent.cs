@@ -59,7 +59,7 @@ public sealed class NavAgent : Component
     /// <summary>False when the destination's cell cannot be reached: the path then ends at the nearest reachable cell.</summary>
     public bool PathReachesDestination => _reachable;
 
-    /// <summary>Displacement per second of the last frame (zero while stopped or arrived).</summary>
+    /// <summary>Horizontal displacement per second of the last frame (zero while stopped or arrived); steps onto higher ground do not count.</summary>
     public Vector3 Velocity => _velocity;
 
     /// <summary>Horizontal length of the path still to walk (0 without a path).</summary>
@@ -131,7 +131,7 @@ public sealed class NavAgent : Component
         else if (Maths.FlatDistance(Transform.Position, _lastPlaced) > 0.01f)
         {
             _lastPlaced = Transform.Position;
-            if (grid is not null && _next < _corners.Count && !grid.HasLineOfSight(_lastPlaced, _corners[_next])) Plan();
+            if (_next >= _corners.Count || (grid is not null && !grid.HasLineOfSight(_lastPlaced, _corners[_next]))) Plan();
         }
 
         float dt = Time.FrameDelta;
@@ -186,11 +186,11 @@ public sealed class NavAgent : Component
         float y = start.Y;
         if (grid is not null && grid.TryGetGroundHeight(new Vector3(pos.X, 0, pos.Y), out float ground)) y = ground + BaseOffset;
         var end = new Vector3(pos.X, y, pos.Y);
-        var moved = end - start;
+        var moved = new Vector3(end.X - start.X, 0, end.Z - start.Z);
         _velocity = moved / dt;
         Transform.Position = end;
         _lastPlaced = end;
-        if (UpdateRotation) Face(new Vector3(moved.X, 0, moved.Z), dt);
+        if (UpdateRotation) Face(moved, dt);
         if (_next >= _corners.Count) _currentSpeed = 0;
     }
 

@@ -36,7 +36,7 @@ public class CameraBrainTests
         change(cams);
         rig.Step(2);
         Assert.Equal(expected, rig.Brain.Live?.Name);
-        if (expected is not null) Assert.True(cams[expected].IsLive);
+        if (expected is not null) Assert.True(cams[expected].IsLiveCamera);
     }
 
     [Fact]

@@ -149,4 +149,64 @@ public class VirtualCameraTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Following_shaking_and_blending_allocate_nothing_per_frame()
+    {
+        var rig = new CameraRig();
+        var target = new SceneObject("Target").Transform;
+        var a = rig.Add("A", 10);
+        a.Follow = target;
+        a.LookAt = target;
+        a.FollowDamping = 0.3f;
+        a.NoiseAmplitudeGain = 1f;
+        var b = rig.Add("B", 5, new Vector3(4, 4, 4));
+        b.LookAt = target;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                target.Position = new Vector3(i * 0.1f, 0, 0);
+                if (i == 10) b.Priority = b.Priority == 5 ? 20 : 5;
+                rig.Step();
+            }
+        }
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var empty = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
+        for (int i = 0; i < 30; i++) empty.Step(CameraRig.Frame);
+        long emptyBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) empty.Step(CameraRig.Frame);
+        long loop = GC.GetAllocatedBytesForCurrentThread() - emptyBefore;
+        Assert.True(rig.Brain.IsBlending, "a blend was running");
+        Assert.Equal(loop, used);
+    }
+
+    [Fact]
+    public void A_copied_rig_follows_its_own_target_and_keeps_its_settings()
+    {
+        var rig = new CameraRig();
+        var root = new SceneObject("Rig");
+        var target = new SceneObject("Target", root.Transform).Transform;
+        var cam = new SceneObject("V", root.Transform).AddComponent<VirtualCamera>();
+        cam.Priority = 7;
+        cam.Follow = target;
+        cam.FollowOffset = new Vector3(0, 1, -2);
+        rig.Step();
+
+        var copy = SceneObject.Copy(root);
+        var copyCam = copy.GetInChildren<VirtualCamera>()!;
+        var copyTarget = copy.Transform.Find("Target")!;
+        Assert.Equal(7, copyCam.Priority);
+        Assert.Same(copyTarget, copyCam.Follow);
+        copyTarget.Position = new Vector3(20, 0, 0);
+        rig.Step();
+        // Equal priorities: the copy became active later, so it is live.
+        Assert.Same(copyCam, rig.Brain.Live);
+        Assert.Equal(new Vector3(20, 1, -2), copyCam.Transform.Position);
+        Assert.Equal(new Vector3(0, 1, -2), cam.Transform.Position);
+    }
 }

@@ -147,12 +147,17 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void An_agent_pushed_behind_an_obstacle_plans_again_from_where_it_is()
+    public void An_agent_pushed_away_plans_again_from_where_it_is()
     {
         var w = new NavTestWorld(Wall(), West);
         w.Agent.SetDestination(new Vector3(-6, 0, 6));
         w.Engine.Step(1 / 60.0);
         w.Agent.Transform.Position = new Vector3(4, 0, 0);
+        w.RunUntilSettled();
+        Assert.True(Maths.FlatDistance(w.Position, new Vector3(-6, 0, 6)) < 0.01f, $"ended at {w.Position}");
+
+        // Pushed off after arriving, it walks back.
+        w.Agent.Transform.Position = new Vector3(-3, 0, 2);
         w.RunUntilSettled();
         Assert.True(Maths.FlatDistance(w.Position, new Vector3(-6, 0, 6)) < 0.01f, $"ended at {w.Position}");
     }
@@ -206,5 +211,41 @@ public class NavAgentTests
         w.RunUntilSettled();
         Assert.Equal(1.6f, w.Position.Y, 4);
         Assert.True(Maths.FlatDistance(w.Position, East) < 0.01f);
+    }
+
+    [Fact]
+    public void Warm_agents_chasing_a_moving_target_allocate_nothing_per_frame()
+    {
+        var w = new NavTestWorld(Wall(), West);
+        var agents = new List<NavAgent> { w.Agent };
+        for (int k = 1; k < 4; k++)
+        {
+            var o = new SceneObject("Agent" + k);
+            o.Transform.Position = West + new Vector3(0, 0, k);
+            agents.Add(o.AddComponent<NavAgent>());
+        }
+        void Frames(int n, float z0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                // Small target moves shift the path end; every 20th frame it jumps and forces a new search.
+                var target = new Vector3(6, 0, z0 + i * 0.02f + (i % 20 == 0 ? 3 : 0));
+                foreach (var a in agents) a.SetDestination(target);
+                w.Engine.Step(1 / 60.0);
+            }
+        }
+        Frames(40, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120, -3);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The same frames on an engine with nothing in it measure what the frame loop itself costs.
+        var empty = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
+        for (int i = 0; i < 40; i++) empty.Step(1 / 60.0);
+        long emptyBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) empty.Step(1 / 60.0);
+        long loop = GC.GetAllocatedBytesForCurrentThread() - emptyBefore;
+        Assert.True(agents.TrueForAll(a => a.Velocity != Vector3.Zero), "agents were walking");
+        Assert.Equal(loop, used);
     }
 }
