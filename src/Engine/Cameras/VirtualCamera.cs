@@ -101,7 +101,8 @@ public sealed class VirtualCamera : Component
     internal void UpdatePose(float dt)
     {
         var t = Transform;
-        bool snap = _snap || dt <= 0;
+        // A zero-length frame (a paused game) leaves damped cameras where they are.
+        bool snap = _snap;
         _snap = false;
 
         if (Follow.IsLive())
