@@ -49,11 +49,26 @@ public sealed class Camera : Component
         return new Ray(Transform.Position + dir * NearClip, dir);
     }
 
-    /// <summary>The main camera of the loaded scenes, if any.</summary>
+    /// <summary>Where a screen pixel (origin bottom left) at depth <paramref name="screen"/>.Z in front of the camera lies in the world.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var size = ScreenSize;
+        float t = MathF.Tan(FieldOfView * 0.5f * Maths.Deg2Rad);
+        float nx = (screen.X / size.X - 0.5f) * 2f;
+        float ny = (screen.Y / size.Y - 0.5f) * 2f;
+        var view = new Vector3(nx * t * Aspect * screen.Z, ny * t * screen.Z, screen.Z);
+        return Transform.Position + Vector3.Transform(view, Transform.Rotation);
+    }
+
+    protected internal override void OnActivated() => Engine.Cameras.MainCameraChanged();
+
+    protected internal override void OnDeactivated() => Engine.Cameras.MainCameraChanged();
+
+    /// <summary>The first enabled main camera on an active object, in listing order; null when there is none.</summary>
     public static Camera? Main(GameEngine engine)
     {
-        foreach (var c in engine.FindAll<Camera>())
-            if (c.IsMain && c.Enabled) return c;
+        foreach (var c in engine.Listing.All)
+            if (c is Camera cam && cam.IsMain && cam.Enabled && !cam.IsDestroyed && cam.SceneObject.ActiveInHierarchy) return cam;
         return null;
     }
 }

@@ -26,6 +26,7 @@ public sealed class GameEngine
         Templates = new TemplateRegistry(this);
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
         Tweens = new TweenSystem(this);
         Animation = new AnimationSystem(this);
         Cameras = new CameraBrain(this);
@@ -51,6 +52,8 @@ public sealed class GameEngine
     public TemplateRegistry Templates { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Per-scene walkable grids that <see cref="NavAgent"/>s plan over.</summary>
+    public NavigationSystem Navigation { get; }
     public TweenSystem Tweens { get; }
     public AnimationSystem Animation { get; }
     public CameraBrain Cameras { get; }
