@@ -229,6 +229,9 @@ public sealed class AudioSystem
     internal void Update(float dt)
     {
         long frame = _engine.Time.FrameCount;
+        // The listener is looked up once per frame, and only when a spatial voice needs it.
+        bool listenerKnown = false;
+        (Vector3 Position, Quaternion Rotation)? listener = null;
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
@@ -260,7 +263,12 @@ public sealed class AudioSystem
                 OutputStart(v);
             }
 
-            var mix = ComputeMix(v, ListenerPose(v));
+            if (!listenerKnown && v.Source is { SpatialBlend: > 0 })
+            {
+                listener = Listener;
+                listenerKnown = true;
+            }
+            var mix = ComputeMix(v, listener);
             if (!mix.Near(v.Mix))
             {
                 v.Mix = mix;
