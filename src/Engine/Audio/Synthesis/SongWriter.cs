@@ -55,8 +55,11 @@ internal sealed class SongWriter
         foreach (int n in notes) _pads.Mix(Note('p', n, hold, amplitude), At(bar, 0));
     }
 
+    /// <summary>A round bass note; kept well under the melody so the mix stays clear on small speakers.</summary>
     public void Bass(int bar, float beat, int midi, float beats, float amplitude)
-        => _bass.Mix(Note('b', midi, beats * _beat * 0.85f, amplitude), At(bar, beat));
+        => _bass.Mix(Note('b', midi, beats * _beat * 0.85f, amplitude), At(bar, beat), BassLevel);
+
+    private const float BassLevel = 0.5f;
 
     private SynthBuffer Note(char kind, int midi, float hold, float amplitude)
     {
@@ -81,7 +84,7 @@ internal sealed class SongWriter
     public void Pluck(int bar, float beat, int midi, float beats, float amplitude, float pan = 0, float brightness = 0.45f)
         => _song.AddPluck(Hz(midi), At(bar, beat), beats * _beat + 0.35f, amplitude, brightness, pan);
 
-    public void Kick(int bar, float beat, float gain) => _song.Mix(_kick, At(bar, beat), gain);
+    public void Kick(int bar, float beat, float gain) => _song.Mix(_kick, At(bar, beat), gain * 0.6f);
     public void Snare(int bar, float beat, float gain) => _song.Mix(_snare, At(bar, beat), gain, pan: -0.1f);
     public void Shaker(int bar, float beat, float gain) => _song.Mix(_shaker, At(bar, beat), gain, pan: 0.3f);
 

@@ -243,7 +243,7 @@ public sealed class SoundLibrary
             (2, 0, 69, 1), (2, 1, 72, 0.5f), (2, 1.5f, 74, 0.5f), (2, 2, 77, 1.5f), (2, 3.5f, 76, 0.5f),
             (3, 0, 74, 1.5f), (3, 1.5f, 71, 0.5f), (3, 2, 74, 1), (3, 3, 67, 1),
         ];
-        foreach (var (bar, beat, midi, beats) in melody) song.Pluck(bar, beat, midi, beats, 0.32f, pan: 0.25f);
+        foreach (var (bar, beat, midi, beats) in melody) song.Pluck(bar, beat, midi, beats, 0.42f, pan: 0.25f);
         // A quiet echo of the chord tones, panned the other way, on the off-beats.
         for (int bar = 0; bar < 4; bar++)
             for (int i = 0; i < 4; i++)
@@ -279,7 +279,7 @@ public sealed class SoundLibrary
             foreach (var (beat, degree, beats) in phrase)
             {
                 int midi = scale[(degree + bar) % scale.Length] + shift;
-                song.Pluck(bar, beat, midi, beats, 0.3f, pan: 0.2f, brightness: 0.6f);
+                song.Pluck(bar, beat, midi, beats, 0.4f, pan: 0.2f, brightness: 0.6f);
             }
         }
         return song.Finish("music_battle", 0.7f);
