@@ -52,16 +52,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Voices sounding now (for diagnostics).</summary>
     public int VoiceCount => _voices.Count;
 
+    /// <summary>Loads the clip as a sound now rather than at its first play (effects; music streams need no upload).</summary>
     public void Prepare(AudioClip clip)
     {
-        if (IsAvailable) SoundsOf(clip);
+        if (IsAvailable && clip.FrameCount > 0) SoundsOf(clip).EnsureLoaded();
     }
 
     public void StartVoice(int voice, AudioClip clip, double offsetSeconds, bool loop, VoiceMix mix)
     {
         if (!IsAvailable || clip.FrameCount == 0) return;
         var sounds = SoundsOf(clip);
-        if (sounds is null) return;
         int offsetFrame = (int)Math.Clamp(offsetSeconds * clip.SampleRate, 0, clip.FrameCount);
         Voice v;
         if (loop || offsetFrame > 0)
@@ -79,6 +79,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         else
         {
+            if (!sounds.EnsureLoaded()) return;
             int slot = sounds.TakeSlot(voice, _voices);
             v = new Voice(sounds, slot, null);
             ApplyMix(v, mix);
@@ -135,6 +136,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var s in _idleStreams) UnloadAudioStream(s.Stream);
         foreach (var c in _clips.Values)
         {
+            if (c.Slots.Count == 0) continue;
             for (int i = 1; i < c.Slots.Count; i++) UnloadSoundAlias(c.Slots[i]);
             UnloadSound(c.Slots[0]);
         }
@@ -148,31 +150,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     // ---- clips and voices ----------------------------------------------------------------------------
 
-    private ClipSounds? SoundsOf(AudioClip clip)
+    /// <summary>The clip's 16-bit samples, converted once; the raylib sound is loaded when a plain voice first needs it.</summary>
+    private ClipSounds SoundsOf(AudioClip clip)
     {
-        if (_clips.TryGetValue(clip, out var sounds)) return sounds;
-        var pcm = WavEncoder.ToPcm16(clip);
-        Sound sound;
-        fixed (short* data = pcm)
+        if (!_clips.TryGetValue(clip, out var sounds))
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            // raylib converts the wave into its own buffer: the pinned array is free again afterwards.
-            sound = LoadSoundFromWave(wave);
+            sounds = new ClipSounds(clip.Name, WavEncoder.ToPcm16(clip), clip.Channels, clip.SampleRate);
+            _clips[clip] = sounds;
         }
-        if (!IsSoundValid(sound))
-        {
-            Log.Warning($"Sound '{clip.Name}' could not be loaded: it will not play.");
-            return null;
-        }
-        sounds = new ClipSounds(sound, pcm, clip.Channels);
-        _clips[clip] = sounds;
         return sounds;
     }
 
@@ -239,14 +224,44 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    private sealed class ClipSounds(Sound sound, short[] pcm, int channels)
+    private sealed class ClipSounds(string name, short[] pcm, int channels, int sampleRate)
     {
         /// <summary>The loaded sound first, then its aliases (sharing its samples, each with its own playback).</summary>
-        public readonly List<Sound> Slots = [sound];
+        public readonly List<Sound> Slots = new();
         /// <summary>Voice id per slot; 0 = free.</summary>
-        public readonly List<int> Owners = [0];
+        public readonly List<int> Owners = new();
         public readonly short[] Pcm = pcm;
         public readonly int Channels = channels;
+        private bool _failed;
+
+        public bool EnsureLoaded()
+        {
+            if (Slots.Count > 0) return true;
+            if (_failed) return false;
+            Sound sound;
+            fixed (short* data = Pcm)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)(Pcm.Length / Channels), // raylib's frame count
+                    SampleRate = (uint)sampleRate,
+                    SampleSize = 16,
+                    Channels = (uint)Channels,
+                    Data = data,
+                };
+                // raylib converts the wave into its own buffer: the pinned array is free again afterwards.
+                sound = LoadSoundFromWave(wave);
+            }
+            if (!IsSoundValid(sound))
+            {
+                _failed = true;
+                Log.Warning($"Sound '{name}' could not be loaded: it will not play.");
+                return false;
+            }
+            Slots.Add(sound);
+            Owners.Add(0);
+            return true;
+        }
 
         public int TakeSlot(int voice, Dictionary<int, Voice> voices)
         {
