@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum AudioOutputCallKind { Prepare, Start, Stop, Pause, Mix }
