@@ -16,6 +16,7 @@ public sealed class AnimationClip : DataAsset
     private readonly List<ClipCurve> _curves = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private float _derivedLength;
 
     public AnimationClip(string name, float? length = null, bool loop = false)
     {
@@ -34,10 +35,7 @@ public sealed class AnimationClip : DataAsset
         get
         {
             if (_length is { } l) return l;
-            float max = 0;
-            foreach (var c in _curves) max = MathF.Max(max, c.LastKeyTime);
-            foreach (var e in _events) max = MathF.Max(max, e.Time);
-            return max;
+            return _derivedLength;
         }
     }
 
@@ -59,7 +57,9 @@ public sealed class AnimationClip : DataAsset
     {
         foreach (var c in _curves)
             if (c.Part == part && c.Channel == channel) throw new InvalidOperationException($"Clip '{Name}' already has a {channel} curve for '{part}'.");
-        _curves.Add(new ClipCurve(part, channel, keys));
+        var curve = new ClipCurve(part, channel, keys);
+        _curves.Add(curve);
+        _derivedLength = MathF.Max(_derivedLength, curve.LastKeyTime);
         return this;
     }
 
@@ -72,6 +72,7 @@ public sealed class AnimationClip : DataAsset
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > e.Time) i--;
         _events.Insert(i, e);
+        _derivedLength = MathF.Max(_derivedLength, e.Time);
         return this;
     }
 }

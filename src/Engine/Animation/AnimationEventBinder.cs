@@ -9,10 +9,30 @@ namespace Engine;
 /// </summary>
 internal static class AnimationEventBinder
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Handler?> s_handlers = new();
     private static readonly Type[] s_parameterTypes = [typeof(string), typeof(int), typeof(float), typeof(object), typeof(AnimationEvent)];
 
-    public static MethodInfo? Find(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
+    /// <summary>A resolved handler: the method and the type of its one parameter, if any.</summary>
+    internal sealed class Handler(MethodInfo method, Type? parameter)
+    {
+        /// <summary>Calls the handler with the event's matching value; exceptions from it propagate unwrapped.</summary>
+        public void Invoke(Component target, AnimationEvent e)
+        {
+            object?[]? args = null;
+            if (parameter is not null)
+            {
+                object? arg = parameter == typeof(string) ? e.StringParameter
+                    : parameter == typeof(int) ? e.IntParameter
+                    : parameter == typeof(float) ? e.FloatParameter
+                    : parameter == typeof(AnimationEvent) ? e
+                    : e.ObjectParameter;
+                args = [arg];
+            }
+            method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
+        }
+    }
+
+    public static Handler? Find(Type type, string name) => s_handlers.GetOrAdd((type, name), static key =>
     {
         for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
         {
@@ -20,27 +40,10 @@ internal static class AnimationEventBinder
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && Array.IndexOf(s_parameterTypes, ps[0].ParameterType) >= 0)) return m;
+                if (ps.Length == 0) return new Handler(m, null);
+                if (ps.Length == 1 && Array.IndexOf(s_parameterTypes, ps[0].ParameterType) >= 0) return new Handler(m, ps[0].ParameterType);
             }
         }
         return null;
     });
-
-    /// <summary>Calls the handler; exceptions from it propagate unwrapped.</summary>
-    public static void Invoke(MethodInfo method, Component target, AnimationEvent e)
-    {
-        var ps = method.GetParameters();
-        object?[]? args = null;
-        if (ps.Length == 1)
-        {
-            var pt = ps[0].ParameterType;
-            object? arg = pt == typeof(string) ? e.StringParameter
-                : pt == typeof(int) ? e.IntParameter
-                : pt == typeof(float) ? e.FloatParameter
-                : pt == typeof(AnimationEvent) ? e
-                : e.ObjectParameter;
-            args = [arg];
-        }
-        method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
-    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Engine;
 
@@ -124,8 +123,9 @@ public sealed class Animator : Component
         }
         if (FindTransition(graph) is { } transition)
         {
-            foreach (var c in transition.Conditions)
-                if (c.Mode == ConditionMode.Trigger) _parameters[c.Parameter] = 0;
+            var conditions = transition.Conditions;
+            for (int i = 0; i < conditions.Count; i++)
+                if (conditions[i].Mode == ConditionMode.Trigger) _parameters[conditions[i].Parameter] = 0;
             Enter(transition.Destination, transition.Duration, controller);
         }
 
@@ -149,12 +149,18 @@ public sealed class Animator : Component
         return length > 0 ? time / length : 1;
     }
 
+    // Index loops over the read-only lists: foreach through the interface would allocate every frame.
     private AnimatorTransition? FindTransition(AnimatorController graph)
     {
-        foreach (var t in graph.AnyStateTransitions)
+        var any = graph.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.Destination != _state || t.CanTransitionToSelf) && Ready(t)) return t;
-        foreach (var t in _state!.Transitions)
-            if (Ready(t)) return t;
+        }
+        var own = _state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Ready(own[i])) return own[i];
         return null;
     }
 
@@ -316,8 +322,9 @@ public sealed class Animator : Component
     private bool FireRange(IReadOnlyList<AnimationEvent> events, float start, float end, bool includeEnd)
     {
         var state = _state;
-        foreach (var e in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time < start) continue;
             if (e.Time > end || (e.Time == end && !includeEnd)) break;
             Deliver(e);
@@ -335,12 +342,12 @@ public sealed class Animator : Component
         {
             var c = components[i];
             if (c.IsDestroyed || c.IsMarkedForDestroy) continue;
-            MethodInfo? m = AnimationEventBinder.Find(c.GetType(), e.Handler);
-            if (m is null) continue;
+            var handler = AnimationEventBinder.Find(c.GetType(), e.Handler);
+            if (handler is null) continue;
             handled = true;
             try
             {
-                AnimationEventBinder.Invoke(m, c, e);
+                handler.Invoke(c, e);
             }
             catch (Exception ex)
             {

@@ -7,8 +7,9 @@ namespace Engine;
 /// last loop it sets the end value and raises the completion callback once.
 /// <para>Settings (ease, delay, loops, callbacks) are chained through <see cref="TweenSettings"/> right after
 /// creation. Tweens advance in the Tweens phase of the frame (after routines, before animators) in
-/// creation order; a tween created during that phase (for example from a completion callback) starts at
-/// the current time and is first advanced in the next frame.</para>
+/// creation order. A tween starts at the time it is made: one made during a frame (in a per-frame call,
+/// a routine or another tween's callback) is first advanced in the next frame, so its value always
+/// matches the game time elapsed since it was made.</para>
 /// </summary>
 public abstract class Tween
 {
@@ -21,11 +22,15 @@ public abstract class Tween
         System = system;
         Target = target;
         Duration = duration;
+        CreatedFrame = system.Engine.Time.FrameCount;
         Sequence = system.Register(this);
     }
 
     internal TweenSystem System { get; }
     internal long Sequence { get; }
+
+    /// <summary>The frame running when the tween was made; it is first advanced in the next one.</summary>
+    internal long CreatedFrame { get; }
 
     /// <summary>What the tween animates; <see cref="TweenSystem.Kill(object)"/> and <see cref="TweenSystem.Complete(object)"/> find it by this.</summary>
     public object? Target { get; }

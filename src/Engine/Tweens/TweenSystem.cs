@@ -46,9 +46,14 @@ public sealed class TweenSystem
 
     internal void Advance(float dt)
     {
-        // Tweens created by callbacks during this pass are past the count and wait for the next frame.
+        // Tweens made during this frame (before or inside this pass) have had no time yet: they wait for the next frame.
+        long frame = Engine.Time.FrameCount;
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++) _tweens[i].Advance(dt);
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.CreatedFrame != frame) t.Advance(dt);
+        }
         _tweens.RemoveAll(s_finished);
     }
 

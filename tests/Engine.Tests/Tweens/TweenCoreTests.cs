@@ -179,6 +179,29 @@ public class TweenCoreTests : TweenTestBase
         Assert.Equal(0f, t.Position.X);
     }
 
+    private sealed class MovesOnFirstFrame : Component
+    {
+        private bool _done;
+
+        protected override void OnFrame()
+        {
+            if (_done) return;
+            _done = true;
+            Transform.MoveXTo(4, 0.5f).SetEase(Ease.Linear);
+        }
+    }
+
+    [Fact]
+    public void ATweenMadeInAPerFrameCallStartsAtThatFramesTime()
+    {
+        var t = NewTransform();
+        t.SceneObject.AddComponent<MovesOnFirstFrame>();
+        Steps(1);
+        Assert.Equal(0f, t.Position.X);
+        Steps(1);
+        Assert.Equal(1f, t.Position.X, 4);
+    }
+
     [Fact]
     public void DestroyedTargetsEndTheirTweensSilently()
     {
