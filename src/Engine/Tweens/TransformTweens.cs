@@ -51,6 +51,8 @@ public static class TransformTweens
     /// Turns the world rotation to the Euler angles <paramref name="euler"/> (shortest way by default;
     /// <see cref="RotateMode.WholeTurns"/> for spins that land exactly on an angle, <see cref="RotateMode.LocalAxisAdd"/>
     /// to turn by an amount about the object's own axes, e.g. endless spins with incremental or restart loops).
+    /// A relative end in shortest mode names an orientation too, so a relative +360 there does nothing: spin
+    /// with <see cref="RotateMode.WholeTurns"/> or <see cref="RotateMode.LocalAxisAdd"/>.
     /// </summary>
     public static Tween<Vector3> RotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest)
         => new RotationTween(t.Engine.Tweens, t, euler, duration, mode, local: false);

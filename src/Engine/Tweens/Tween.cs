@@ -38,10 +38,13 @@ public abstract class Tween
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; }
 
+    /// <summary>Seconds of game time before the tween starts (<see cref="TweenSettings.SetDelay"/>).</summary>
     public float Delay { get; internal set; }
+    /// <summary>The ease applied to each loop's progress; <see cref="Easing.DefaultEase"/> unless set.</summary>
     public Ease Ease { get; internal set; } = Easing.DefaultEase;
     /// <summary>Number of loops, or -1 for endless.</summary>
     public int Loops { get; internal set; } = 1;
+    /// <summary>How loops after the first play (<see cref="TweenSettings.SetLoops"/>).</summary>
     public LoopType LoopType { get; internal set; }
     /// <summary>The end value is an offset from the start value, read when the tween starts.</summary>
     public bool IsRelative { get; internal set; }

@@ -6,9 +6,23 @@ namespace Engine;
 /// Runs the tweens of one engine instance. <see cref="GameEngine.Step"/> advances them once per frame,
 /// after timed routines and before animators, in creation order, by the frame's game-time delta.
 /// <para>The generic <see cref="To{T}(object, Func{T}, Action{T}, T, float)"/> tweens any value reached
-/// through a getter and a setter; wrappers for a particular target are a few lines on top of it, e.g. an
-/// image fade: <c>engine.Tweens.To(image, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, duration)</c>.
-/// Transform moves, jumps, rotations, scales, punches and shakes are in <see cref="TransformTweens"/>.</para>
+/// through a getter and a setter. Wrappers for a particular kind of target are a few lines on top of it;
+/// pass the owner of the value as the target so kill / complete by target and the destroyed-target rule work:
+/// <code>
+/// // image fade and fill
+/// public static Tween&lt;float&gt; Fade(this Image image, float alpha, float duration)
+///     => image.Engine.Tweens.To(image, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, duration);
+/// public static Tween&lt;float&gt; Fill(this Image image, float amount, float duration)
+///     => image.Engine.Tweens.To(image, () => image.FillAmount, f => image.FillAmount = f, amount, duration);
+/// // anchored position of a UI rect (one axis: tween a float and write that coordinate back)
+/// public static Tween&lt;float&gt; AnchorX(this RectTransform rect, float x, float duration)
+///     => rect.Engine.Tweens.To(rect, () => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, duration);
+/// // material colour property (HDR values above 1 interpolate as given)
+/// public static Tween&lt;Color&gt; ColorTo(this Material m, string property, Color end, float duration)
+///     => engine.Tweens.To(m, () => m.GetColor(property), c => m.SetColor(property, c), end, duration);
+/// </code>
+/// Transform moves, jumps, rotations, scales, punches and shakes are in <see cref="TransformTweens"/>;
+/// number tweens are <see cref="Int"/> and <see cref="Float"/>.</para>
 /// <para>Every tween records its target: <see cref="Kill(object)"/> and <see cref="Complete(object)"/> act on
 /// the target's tweens in creation order, and a tween whose target (a scene object or component) was
 /// destroyed is dropped silently at its next advance.</para>

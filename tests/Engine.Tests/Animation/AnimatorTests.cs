@@ -154,6 +154,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void EventsOfAClipThatDoesNotLoopFireOnceIncludingOneAtItsEnd()
+    {
+        var clip = new AnimationClip("Once", 0.5f)
+            .Event(new AnimationEvent(0, "Hit") { IntParameter = 1 })
+            .Event(new AnimationEvent(0.5f, "Hit") { IntParameter = 2 });
+        var c = new AnimatorController();
+        c.AddState("Once", clip);
+        _f.NewHero(out _, out var fighter, c);
+        _f.Frames(30, 0.1);
+        Assert.Equal(["hit 1", "hit 2"], fighter.Log);
+    }
+
+    [Fact]
     public void AnEventWithNoHandlerWarnsOnce()
     {
         var c = new AnimatorController();

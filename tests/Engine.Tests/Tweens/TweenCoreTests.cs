@@ -261,6 +261,21 @@ public class TweenCoreTests : TweenTestBase
     }
 
     [Fact]
+    public void AFailingCallbackIsReportedAndTheOtherTweensGoOn()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = false });
+        var bad = new SceneObject(engine, "bad").Transform;
+        var good = new SceneObject(engine, "good").Transform;
+        bad.MoveXTo(1, 0.5f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        good.MoveXTo(1, 0.5f);
+        using var logs = Log.Capture();
+        for (int i = 0; i < 4; i++) engine.Step(Dt);
+        Assert.Equal(4, engine.ErrorCount);
+        Assert.Equal(1f, bad.Position.X);
+        Assert.Equal(1f, good.Position.X);
+    }
+
+    [Fact]
     public void ProgrammerErrorsThrow()
     {
         var t = NewTransform();
