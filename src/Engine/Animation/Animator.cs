@@ -96,11 +96,20 @@ public sealed class Animator : Component
         Engine.Animation.Add(this);
     }
 
+    /// <summary>
+    /// Deactivation resets the animator, as pooled characters expect: when it is active again it starts
+    /// from the default state with every parameter cleared (values set while inactive are kept).
+    /// </summary>
     protected internal override void OnDeactivated()
     {
         if (!_registered) return;
         _registered = false;
         Engine.Animation.Remove(this);
+        _state = null;
+        _time = 0;
+        _fadeFrom.Clear();
+        _fadeElapsed = _fadeDuration = 0;
+        _parameters.Clear();
     }
 
     // ---- evaluation ------------------------------------------------------------------------------

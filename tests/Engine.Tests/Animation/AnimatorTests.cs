@@ -262,16 +262,21 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void InactiveAnimatorsAreNotEvaluated()
+    public void InactiveAnimatorsAreNotEvaluatedAndStartAgainWhenShown()
     {
         var hero = _f.NewHero(out var animator, out _);
-        _f.Frames(1);
+        animator.SetBool("Move", true);
+        _f.Frames(10);
+        Assert.Equal("Run", animator.CurrentStateName);
         hero.SetActive(false);
         _f.Frames(30);
         Assert.Equal(0, _f.Engine.Animation.Count);
+        Assert.False(animator.GetBool("Move"));
+        animator.SetInteger("AttackType", 2);      // set while hidden: kept
         hero.SetActive(true);
-        _f.Frames(1);
-        Assert.True(animator.NormalizedTime < 0.05f);
+        _f.Frames(1, 0.125);
+        Assert.Equal("Special", animator.CurrentStateName);
+        Assert.Equal(0.125f, animator.NormalizedTime, 4);
     }
 
     [Fact]
