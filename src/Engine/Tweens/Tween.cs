@@ -23,11 +23,10 @@ public abstract class Tween
         Target = target;
         Duration = duration;
         CreatedFrame = system.Engine.Time.FrameCount;
-        Sequence = system.Register(this);
+        system.Register(this);
     }
 
     internal TweenSystem System { get; }
-    internal long Sequence { get; }
 
     /// <summary>The frame running when the tween was made; it is first advanced in the next one.</summary>
     internal long CreatedFrame { get; }

@@ -35,7 +35,6 @@ public sealed class TweenSystem
     private static readonly Predicate<Tween> s_finished = static t => !t.IsActive;
 
     private readonly List<Tween> _tweens = new();
-    private long _sequence;
 
     internal TweenSystem(GameEngine engine) => Engine = engine;
 
@@ -52,11 +51,7 @@ public sealed class TweenSystem
         }
     }
 
-    internal long Register(Tween tween)
-    {
-        _tweens.Add(tween);
-        return ++_sequence;
-    }
+    internal void Register(Tween tween) => _tweens.Add(tween);
 
     internal void Advance(float dt)
     {
