@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A rotation tween whose value is Euler degrees. <see cref="RotateMode.Shortest"/> slerps between the two
+/// orientations; <see cref="RotateMode.WholeTurns"/> interpolates the angles themselves (reduced by whole
+/// turns only when building the rotation, so the end is exact); <see cref="RotateMode.LocalAxisAdd"/> turns
+/// by the value about the object's own axes from the orientation it had at the start.
+/// </summary>
+internal sealed class RotationTween : Tween<Vector3>
+{
+    private readonly Transform _transform;
+    private readonly bool _local;
+    private readonly RotateMode _mode;
+    private Quaternion _from, _to, _base;
+    private int _cachedIncrement;
+
+    public RotationTween(TweenSystem system, Transform transform, Vector3 end, float duration, RotateMode mode, bool local)
+        : base(system, transform, Getter(transform, mode, local), static _ => { }, end, duration)
+    {
+        _transform = transform;
+        _local = local;
+        _mode = mode;
+    }
+
+    private static Func<Vector3> Getter(Transform t, RotateMode mode, bool local) => mode == RotateMode.LocalAxisAdd
+        ? static () => Vector3.Zero
+        : local ? () => t.LocalEulerAngles : () => t.EulerAngles;
+
+    private Quaternion Current => _local ? _transform.LocalRotation : _transform.Rotation;
+
+    private protected override void OnStarted()
+    {
+        _base = Current;
+        if (_mode != RotateMode.Shortest) return;
+        // Start from the exact orientation rather than its Euler read-back, unless a start was given.
+        _from = HasGivenStart ? Maths.Euler(StartValue) : _base;
+        _to = Maths.Euler(EndValue);
+        _cachedIncrement = 0;
+    }
+
+    private protected override void Apply(int increments, float eased)
+    {
+        Quaternion q;
+        switch (_mode)
+        {
+            case RotateMode.Shortest:
+                if (increments != _cachedIncrement)
+                {
+                    var step = EndValue - StartValue;
+                    _from = Maths.Euler(TweenSystem.Wrap360(StartValue + step * increments));
+                    _to = Maths.Euler(TweenSystem.Wrap360(StartValue + step * (increments + 1)));
+                    _cachedIncrement = increments;
+                }
+                q = eased >= 1 ? _to : eased <= 0 ? _from : Quaternion.Slerp(_from, _to, eased);
+                break;
+            case RotateMode.WholeTurns:
+                q = Maths.Euler(TweenSystem.Wrap360(Evaluate(increments, eased)));
+                break;
+            default:
+                q = _base * Maths.Euler(TweenSystem.Wrap360(Evaluate(increments, eased)));
+                break;
+        }
+        if (_local) _transform.LocalRotation = q;
+        else _transform.Rotation = q;
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Engine.Tests.Tweens;
+
+public class EasingTests
+{
+    [Fact]
+    public void EveryEaseStartsAtZeroAndEndsAtOne()
+    {
+        foreach (var ease in Enum.GetValues<Ease>())
+        {
+            Assert.Equal(0f, Easing.Evaluate(ease, 0));
+            Assert.Equal(1f, Easing.Evaluate(ease, 1));
+            Assert.Equal(0f, Easing.Evaluate(ease, -0.5f));
+            Assert.Equal(1f, Easing.Evaluate(ease, 1.5f));
+        }
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.InSine, 0.5f, 0.2928932f)]
+    [InlineData(Ease.OutSine, 0.5f, 0.7071068f)]
+    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
+    [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
+    [InlineData(Ease.InCubic, 0.5f, 0.125f)]
+    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
+    [InlineData(Ease.InQuart, 0.5f, 0.0625f)]
+    [InlineData(Ease.OutQuart, 0.5f, 0.9375f)]
+    [InlineData(Ease.InQuint, 0.5f, 0.03125f)]
+    [InlineData(Ease.InExpo, 0.5f, 0.03125f)]
+    [InlineData(Ease.OutExpo, 0.5f, 0.96875f)]
+    [InlineData(Ease.InCirc, 0.5f, 0.1339746f)]
+    [InlineData(Ease.OutCirc, 0.5f, 0.8660254f)]
+    [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
+    [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
+    [InlineData(Ease.OutElastic, 0.5f, 1.015625f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
+    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutCubic, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutExpo, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutCirc, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutElastic, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutBounce, 0.5f, 0.5f)]
+    public void KnownMidpoints(Ease ease, float t, float expected)
+        => Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
+
+    [Fact]
+    public void NewTweensUseTheDefaultEase()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
+        var obj = new SceneObject(engine, "box");
+        var tween = obj.Transform.MoveXTo(1, 1);
+        Assert.Equal(Ease.OutQuad, Easing.DefaultEase);
+        Assert.Equal(Easing.DefaultEase, tween.Ease);
+        engine.Step(0.125);
+        engine.Step(0.125);
+        engine.Step(0.125);
+        engine.Step(0.125);
+        Assert.Equal(0.75f, obj.Transform.Position.X, 5);
+    }
+}
