@@ -1,8 +1,36 @@
 // Authoring tools, run on demand: `dotnet run --project src/Game.Tools -- <command> ...`.
+using Engine;
+using Game;
+
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Tools <command> [arguments]");
+    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
     return 2;
 }
-Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
-return 2;
+switch (args[0])
+{
+    case "build-gamedata" when args.Length == 2:
+    {
+        // A folder (existing, or written with a trailing slash) receives a file named GameData.
+        string target = args[1];
+        if (Directory.Exists(target) || target.EndsWith('/') || target.EndsWith('\\'))
+            target = Path.Combine(target, SqlController.ShippedFileName);
+        try
+        {
+            GameDataSeed.BuildShippedFile(target, AppInfo.Version);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SQLite.SQLiteException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Game.Tools: could not build {target}: {ex.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Built {Path.GetFullPath(target)} (version {AppInfo.Version}).");
+        return 0;
+    }
+    case "build-gamedata":
+        Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
+        return 2;
+    default:
+        Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
+        return 2;
+}

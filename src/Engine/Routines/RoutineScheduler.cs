@@ -188,7 +188,7 @@ public sealed class RoutineScheduler
             if (r.IsDone || r.Kind != Routine.WaitKind.EndOfFrame) continue;
             if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
             // One that yielded during this very phase waits for the next frame's end.
-            if (r.YieldedInEndPhase) continue;
+            if (r.YieldedInEndPhase && r.YieldFrame == _engine.Time.FrameCount) continue;
             Advance(r);
         }
         _inEndPhase = false;
