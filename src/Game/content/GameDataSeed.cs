@@ -67,8 +67,8 @@ public static class GameDataSeed
     /// <summary>
     /// Builds the shipped database at <paramref name="outFile"/> (replaced when present) for the
     /// application version <paramref name="dbVersion"/>. It runs the authoring operations in an engine of
-    /// its own (made current while it works, the previous one current again afterwards), so call it
-    /// before creating the engine that plays.
+    /// its own on an inactive object, so the engine that plays (current again afterwards) and its
+    /// singletons are not touched.
     /// </summary>
     public static void BuildShippedFile(string outFile, string dbVersion)
     {
@@ -78,9 +78,12 @@ public static class GameDataSeed
         try
         {
             var engine = new GameEngine(new EngineOptions { Paths = new EnginePaths(Path.Combine(work, "data"), Path.Combine(work, "shipped")) });
+            // An inactive object: the authoring components never register as the game's singletons.
             var authoring = new SceneObject(engine, "Authoring");
+            authoring.SetActive(false);
             var sql = authoring.AddComponent<SqlController>();
             var save = authoring.AddComponent<SaveData>();
+            save.sqlController = sql;
             sql.CreateDB("", dbVersion);
             if (!Seed(sql, save, dbVersion)) throw new InvalidOperationException("The seed definitions failed their checks (see the log).");
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);

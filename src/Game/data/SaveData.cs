@@ -15,7 +15,10 @@ public sealed class SaveData : SceneSingleton<SaveData>
     [NonSerialized] private int _Gold;
     [NonSerialized] private int _Diamond;
 
-    private static SqlController Sql => SqlController.Instance ?? throw new InvalidOperationException("No SqlController is live.");
+    /// <summary>The gateway this facade uses when it is not the registered one (authoring tools).</summary>
+    [NonSerialized] internal SqlController? sqlController;
+
+    private SqlController Sql => sqlController ?? SqlController.Instance ?? throw new InvalidOperationException("No SqlController is live.");
 
     // ---- per-scene rows ---------------------------------------------------------------------------
 
