@@ -1,10 +1,11 @@
 // Authoring tools, run on demand: `dotnet run --project src/Game.Tools -- <command> ...`.
 using Engine;
 using Game;
+using Game.Tools;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
+    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | soak-player-writes <data folder>");
     return 2;
 }
 switch (args[0])
@@ -30,6 +31,11 @@ switch (args[0])
     case "build-gamedata":
         Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
         return 2;
+    case "soak-player-writes" when args.Length == 2:
+        // Saves the "Scene" player row of the user database in <data folder> over and over, every column
+        // set to the generation number, printing each finished generation. Crash-safety tests kill it
+        // at a random moment and check that the row is whole.
+        return PlayerWriteSoak.Run(args[1]);
     default:
         Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
         return 2;
