@@ -18,9 +18,6 @@ public sealed class GameStart : Component
     /// <summary>The application version the user file must match (the running program's by default).</summary>
     [NonSerialized] internal string? versionOverride;
 
-    /// <summary>The local clock of the device (tests set it).</summary>
-    [NonSerialized] internal Func<DateTime> now = () => DateTime.Now;
-
     private string ApplicationVersion => versionOverride ?? AppInfo.Version;
 
     protected override void OnCreated() => StartRoutine(IE_Start());
@@ -91,7 +88,7 @@ public sealed class GameStart : Component
     /// <summary>Advances the login-day counter and stores it with today's date text.</summary>
     public void UpdateLoginTime()
     {
-        int day = LoginDayCounter.Next(userInfo.LoginTimes, userInfo.Time, now(), out string text);
+        int day = LoginDayCounter.Next(userInfo.LoginTimes, userInfo.Time, DateTime.Now, out string text);
         try
         {
             SaveData.Instance!.UpdateLoginTime(day, text);
