@@ -31,7 +31,12 @@ public sealed class ShippedDatabaseTests
         try
         {
             GameDataSeed.BuildShippedFile(built, version);
-            Assert.Equal(Dump(built), Dump(shipped));
+            var expected = Dump(built);
+            var actual = Dump(shipped);
+            var firstDifference = expected.Zip(actual).FirstOrDefault(p => p.First != p.Second);
+            Assert.True(expected.SequenceEqual(actual),
+                $"content/GameData is stale (first difference: '{firstDifference.Second}' where the tool builds '{firstDifference.First}'; " +
+                $"{actual.Count} rows against {expected.Count}). Rebuild it: dotnet run --project src/Game.Tools -- build-gamedata content/");
         }
         finally
         {
