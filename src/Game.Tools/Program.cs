@@ -1,8 +1,42 @@
 // Authoring tools, run on demand: `dotnet run --project src/Game.Tools -- <command> ...`.
+using Engine;
+using Game;
+using Game.Tools;
+
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Tools <command> [arguments]");
+    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | soak-player-writes <data folder>");
     return 2;
 }
-Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
-return 2;
+switch (args[0])
+{
+    case "build-gamedata" when args.Length == 2:
+    {
+        // A folder (existing, or written with a trailing slash) receives a file named GameData.
+        string target = args[1];
+        if (Directory.Exists(target) || target.EndsWith('/') || target.EndsWith('\\'))
+            target = Path.Combine(target, SqlController.ShippedFileName);
+        try
+        {
+            GameDataSeed.BuildShippedFile(target, AppInfo.Version);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SQLite.SQLiteException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Game.Tools: could not build {target}: {ex.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Built {Path.GetFullPath(target)} (version {AppInfo.Version}).");
+        return 0;
+    }
+    case "build-gamedata":
+        Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
+        return 2;
+    case "soak-player-writes" when args.Length == 2:
+        // Saves the "Scene" player row of the user database in <data folder> over and over, every column
+        // set to the generation number, printing each finished generation. Crash-safety tests kill it
+        // at a random moment and check that the row is whole.
+        return PlayerWriteSoak.Run(args[1]);
+    default:
+        Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
+        return 2;
+}

@@ -6,10 +6,12 @@ namespace Game;
 public static class GameContent
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = "EngineDemo";
+    public const string FirstScene = SplashScene.Name;
 
     public static void Register(GameEngine engine)
     {
+        engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        engine.Scenes.Register(Island1Scene.Name, Island1Scene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

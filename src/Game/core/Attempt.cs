@@ -1,0 +1,28 @@
+namespace Game.Generic;
+
+/// <summary>An action whose listeners run only when its single tryer approves.</summary>
+public class Attempt
+{
+    private TryerDelegate? m_Tryer;
+    private readonly CallbackList<Action> m_Listeners = new();
+    private float m_LastExecutionTime;
+
+    public float LastExecutionTime => m_LastExecutionTime;
+
+    /// <summary>Replaces the tryer; with several combined into it only the last answer counts.</summary>
+    public void SetTryer(TryerDelegate? tryer) => m_Tryer = tryer;
+    public void AddListener(Action listener) => m_Listeners.Add(listener);
+    public void RemoveListener(Action listener) => m_Listeners.Remove(listener);
+
+    public bool Try()
+    {
+        if (m_Tryer is null || !m_Tryer()) return false;
+        var listeners = m_Listeners.Snapshot;
+        if (listeners.Length > 0)
+        {
+            foreach (var l in listeners) l();
+            m_LastExecutionTime = GameClock.Now;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum CAMERA_TYPE { PRIMARY = 0, SECONDARY = 1 }

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum IAP_OS { None = 0, Android = 1, IOS = 2, BothAndroidIOS = 3 }

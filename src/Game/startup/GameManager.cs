@@ -1,0 +1,124 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Frames play in an island scene: announces the start and end of play, wires the scene's events,
+/// switches the virtual cameras by priority, and sends the game back to "SplashScene" when it was opened
+/// without start-up (no live <see cref="ResourceManager"/>).
+/// </summary>
+public sealed class GameManager : SceneSingleton<GameManager>
+{
+    public bool isTest;
+    [NonSerialized] public bool isGameStart;
+
+    [NonSerialized] public Message OnGameStart = new();
+    [NonSerialized] public Message OnGameEnd = new();
+    [NonSerialized] public Message<string> OnGameQuit = new();
+    [NonSerialized] public Message<string> OnUpgradeBuilding = new();
+    [NonSerialized] public Message<string> OnBuildBuilding = new();
+
+    public VirtualCameraStandIn? waitForStartCamera;
+    public VirtualCameraStandIn? mainCamera;
+    public VirtualCameraStandIn? secondaryCamera;
+
+    /// <summary>The scene's player (its controller component once the player exists).</summary>
+    public Component? player;
+
+    public Transform? revivalPos;
+
+    /// <summary>The transform whose forward direction world-space UI faces.</summary>
+    public Transform? targetUI;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsRegisteredInstance) return;
+        FindMissingRef();
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (!IsRegisteredInstance) return;
+        if (ResourceManager.Instance is null)
+        {
+            Engine.Scenes.Load(LoadSceneManager.SplashScene);
+            return;
+        }
+        if (Live.Is(player))
+        {
+            foreach (var cam in new[] { waitForStartCamera, mainCamera, secondaryCamera })
+                if (Live.Is(cam)) ChangeCameraTarget(cam, player.Transform);
+        }
+    }
+
+    /// <summary>Starts play once per scene: the waiting camera steps down and <see cref="OnGameStart"/> is sent.</summary>
+    public void StartGame()
+    {
+        if (isGameStart) return;
+        isGameStart = true;
+        if (Live.Is(waitForStartCamera)) waitForStartCamera.priority = (int)CAMERA_PRIORITY.LOW;
+        OnGameStart.Send();
+    }
+
+    public void ChangeCamera(CAMERA_TYPE type)
+    {
+        switch (type)
+        {
+            case CAMERA_TYPE.SECONDARY:
+                SetPriorities(CAMERA_PRIORITY.LOW, CAMERA_PRIORITY.MEDIUM);
+                break;
+            case CAMERA_TYPE.PRIMARY:
+                SetPriorities(CAMERA_PRIORITY.MEDIUM, CAMERA_PRIORITY.LOW);
+                break;
+        }
+    }
+
+    private void SetPriorities(CAMERA_PRIORITY main, CAMERA_PRIORITY secondary)
+    {
+        if (Live.Is(mainCamera)) mainCamera.priority = (int)main;
+        if (Live.Is(secondaryCamera)) secondaryCamera.priority = (int)secondary;
+    }
+
+    /// <summary>The camera follows and looks at <paramref name="target"/>.</summary>
+    public void ChangeCameraTarget(VirtualCameraStandIn cam, Transform target)
+    {
+        cam.follow = target;
+        cam.lookAt = target;
+    }
+
+    /// <summary>Save sweep, then the active scene again at once (a direct load, without the loading panel).</summary>
+    public void LoadCurrentIsland()
+    {
+        ResourceManager.Instance?.SaveGameData();
+        Engine.Scenes.Load(Engine.Scenes.ActiveName);
+    }
+
+    public IEnumerator C_NextIsland(float delay)
+    {
+        ResourceManager.Instance?.SaveGameData();
+        yield return Wait.Seconds(delay);
+        Engine.Scenes.Load(Engine.Scenes.ActiveName);
+    }
+
+    public void OnUpgrade(string itemName) => OnUpgradeBuilding.Send(itemName);
+
+    public void EndQuest() => OnGameEnd.Send();
+
+    /// <summary>
+    /// Fills the references the scene has but the authors did not set. The town hall, dragon nest and
+    /// boat are looked up here once their components exist.
+    /// </summary>
+    public void FindMissingRef() { }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (!focused && IsRegisteredInstance) OnGameQuit.Send(Engine.Scenes.ActiveName);
+    }
+
+    protected override void OnAppQuit()
+    {
+        if (IsRegisteredInstance) OnGameQuit.Send(Engine.Scenes.ActiveName);
+    }
+}

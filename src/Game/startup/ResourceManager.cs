@@ -1,0 +1,83 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Made once in the start-up scene and kept across loads: the player file "player.dat", the run's start
+/// time, analytics start-up, and the save sweep that makes every per-scene component write its state.
+/// Its presence is the sign that the game came through start-up.
+/// </summary>
+public sealed class ResourceManager : SceneSingleton<ResourceManager>
+{
+    public const string PlayerFile = "player.dat";
+
+    /// <summary>Scene names; no saving happens in the first one.</summary>
+    public List<string> sceneProgress = new();
+
+    [NonSerialized] private GameData.PlayerData playerData = new();
+
+    /// <summary>Game-clock seconds when the manager was created: the start of the application run.</summary>
+    [NonSerialized] public float startTime;
+
+    /// <summary>The analytics service (a local one writing to the data folder unless set before creation).</summary>
+    [NonSerialized] public IAnalytics? analytics;
+
+    /// <summary>Completes once analytics has been started (tests wait on it).</summary>
+    [NonSerialized] internal Task? analyticsStarted;
+
+    public GameData.PlayerData PlayerData => playerData;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsRegisteredInstance) return;
+        startTime = Time.Now;
+        analytics ??= new LocalAnalytics(Engine.Paths.DataFile(LocalAnalytics.FileName));
+        LoadPlayerData();
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (!IsRegisteredInstance || analytics is null) return;
+        var service = analytics;
+        // The check may complete on a worker thread; InitAnalytics touches only the service and the log.
+        analyticsStarted = service.CheckDependenciesAsync().ContinueWith(_ => InitAnalytics(service), TaskScheduler.Default);
+    }
+
+    private static void InitAnalytics(IAnalytics service)
+    {
+        service.SetCollectionEnabled(true);
+        Log.Info("Analytics started");
+    }
+
+    public void InitAnalytics()
+    {
+        if (analytics is not null) InitAnalytics(analytics);
+    }
+
+    public void LoadPlayerData() => playerData = SaveSystem.LoadData<GameData.PlayerData>(PlayerFile) ?? new GameData.PlayerData();
+
+    public void SavePlayerData() => SaveSystem.SaveData(playerData, PlayerFile);
+
+    /// <summary>
+    /// The save sweep: <see cref="ISaveData.DoSaveData"/> on every component of an active object in the
+    /// loaded scenes, in listing order; nothing when the active scene is the first of
+    /// <see cref="sceneProgress"/>. A failure ends the sweep.
+    /// </summary>
+    public void SaveGameData()
+    {
+        if (sceneProgress.Count == 0) return;
+        if (Engine.Scenes.ActiveName == sceneProgress[0]) return;
+        foreach (var saver in Engine.FindAll<ISaveData>()) saver.DoSaveData();
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (!focused && IsRegisteredInstance) SaveGameData();
+    }
+
+    protected override void OnAppQuit()
+    {
+        if (IsRegisteredInstance) SaveGameData();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+[Collection(GameSingletonsCollection.Name)]
+public sealed class CommonFunctionsTests
+{
+    private sealed class Box : Collider;
+
+    [Fact]
+    public void ChildSwitchingAndColliderFlags()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
+        var parent = new SceneObject("Parent");
+        var kids = Enumerable.Range(0, 3).Select(i => new SceneObject("Kid" + i, parent.Transform)).ToArray();
+
+        CommonFunctions.EnableChildrenAtIndex(parent.Transform, 3);
+        Assert.All(kids, k => Assert.True(k.ActiveSelf));
+        CommonFunctions.EnableChildrenAtIndex(parent.Transform, 1);
+        Assert.Equal([false, true, false], kids.Select(k => k.ActiveSelf));
+        CommonFunctions.EnebleAllChildren(parent.Transform);
+        Assert.All(kids, k => Assert.True(k.ActiveSelf));
+
+        var own = parent.AddComponent<Box>();
+        var child = kids[0].AddComponent<Box>();
+        CommonFunctions.DisableAllCollider(parent);
+        Assert.Equal((false, true), (own.Enabled, child.Enabled));
+        CommonFunctions.DisableAllColliderInChildren(parent);
+        Assert.True(own.IsTrigger && child.IsTrigger);
+        CommonFunctions.EnableAllColliderInChildren(parent);
+        Assert.False(own.IsTrigger || child.IsTrigger);
+
+        Assert.Same(parent.Transform, CommonFunctions.ClearChilds(parent.Transform));
+        Assert.Equal(3, parent.ChildCount); // gone at the end of the frame
+        engine.Step(1 / 60.0);
+        Assert.Equal(0, parent.ChildCount);
+    }
+
+    [Fact]
+    public void RandomSpotsAvoidObstaclesAndGiveUpAfterThirtyDraws()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 7, RethrowErrors = true });
+        var obstacle = new SceneObject("Rock") { Tag = "Obstacle" }.AddComponent<Box>();
+        var plain = new SceneObject("Grass").AddComponent<Box>();
+        var spawn = new Vector3(5, 2, 5);
+
+        Assert.Equal(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 0, engine.Random, (_, _) => []));
+
+        var p = CommonFunctions.GetRandomPosAvoidCollide(spawn, 3, engine.Random, (_, _) => [plain]);
+        Assert.Equal(2, p.Y);
+        Assert.InRange(p.X, 2, 8);
+
+        int draws = 0;
+        var free = CommonFunctions.GetRandomPosAvoidCollide(spawn, 3, engine.Random, (q, _) => ++draws < 4 ? [plain, obstacle] : [plain]);
+        Assert.Equal(4, draws);
+        Assert.NotEqual(spawn, free);
+
+        draws = 0;
+        Assert.Equal(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 3, engine.Random, (_, _) => { draws++; return [obstacle]; }));
+        Assert.Equal(CommonFunctions.MaxSpawnDraws, draws);
+    }
+
+    [Fact]
+    public void TextHelpers()
+    {
+        Assert.Equal(SkinName.Tvman, CommonFunctions.ParseEnum("tVMAN", SkinName.None));
+        Assert.Equal(SkinName.None, CommonFunctions.ParseEnum("Robot", SkinName.None));
+        Assert.Equal(3, CommonFunctions.GetValue(new Dictionary<string, int> { ["a"] = 1 }, "b", 3));
+        Assert.Matches(@"^\d{2}/\d{2}/\d{4}$", SystemDateTime.GetCurrentDateTime());
+        Assert.Equal(-1, GlobalVariable.g_AlreadyDB);
+    }
+
+    [Fact]
+    public void DownloadTextHandsOverTheTextOrNetworkError()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
+        Log.ToConsole = false;
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "hello");
+        var host = new SceneObject("Host").AddComponent<Box>();
+        var got = new List<string>();
+        host.StartRoutine(CommonFunctions.DownloadText(file, got.Add));
+        host.StartRoutine(CommonFunctions.DownloadText(file + ".missing", got.Add));
+        for (int i = 0; i < 200 && got.Count < 2; i++)
+        {
+            engine.Step(1 / 60.0);
+            Thread.Sleep(1);
+        }
+        File.Delete(file);
+        Assert.Equal(2, got.Count);
+        Assert.Contains("hello", got);
+        Assert.Contains("Network error", got);
+    }
+}
