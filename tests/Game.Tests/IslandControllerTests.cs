@@ -32,10 +32,11 @@ public sealed class IslandControllerTests
         w.Engine.Scenes.Register(sceneName, _ =>
         {
             var gm = new SceneObject("GameManager").AddComponent<GameManager>();
-            gm.waitForStartCamera = new SceneObject("Wait").AddComponent<VirtualCameraStandIn>();
-            gm.waitForStartCamera.priority = 100;
-            gm.mainCamera = new SceneObject("Main").AddComponent<VirtualCameraStandIn>();
-            gm.secondaryCamera = new SceneObject("Second").AddComponent<VirtualCameraStandIn>();
+            gm.waitForStartCamera = new SceneObject("Wait").AddComponent<VirtualCamera>();
+            gm.waitForStartCamera.Priority = 100;
+            gm.mainCamera = new SceneObject("Main").AddComponent<VirtualCamera>();
+            gm.mainCamera.Priority = 50;
+            gm.secondaryCamera = new SceneObject("Second").AddComponent<VirtualCamera>();
             gm.player = new SceneObject("Player").AddComponent<Saver>();
             new SceneObject("Site A").AddComponent<Saver>();
             var hidden = new SceneObject("Site Hidden");
@@ -52,19 +53,25 @@ public sealed class IslandControllerTests
     {
         var (w, gm, _) = Island();
         using var _w = w;
+        Assert.Same(gm.waitForStartCamera, w.Engine.Cameras.Live);
         int starts = 0;
         gm.OnGameStart.AddListener(() => starts++);
         gm.StartGame();
         gm.StartGame();
         Assert.Equal(1, starts);
-        Assert.Equal(0, gm.waitForStartCamera!.priority);
-        Assert.Same(gm.player!.Transform, gm.mainCamera!.follow);
-        Assert.Same(gm.player.Transform, gm.secondaryCamera!.lookAt);
+        Assert.Equal(0, gm.waitForStartCamera!.Priority);
+        Assert.Same(gm.player!.Transform, gm.mainCamera!.Follow);
+        Assert.Same(gm.player.Transform, gm.secondaryCamera!.LookAt);
+
+        w.Step(1);
+        Assert.Same(gm.mainCamera, w.Engine.Cameras.Live);
 
         gm.ChangeCamera(CAMERA_TYPE.SECONDARY);
-        Assert.Equal((0, 50), (gm.mainCamera.priority, gm.secondaryCamera.priority));
+        Assert.Equal((0, 50), (gm.mainCamera.Priority, gm.secondaryCamera.Priority));
+        w.Step(1);
+        Assert.Same(gm.secondaryCamera, w.Engine.Cameras.Live);
         gm.ChangeCamera(CAMERA_TYPE.PRIMARY);
-        Assert.Equal((50, 0), (gm.mainCamera.priority, gm.secondaryCamera.priority));
+        Assert.Equal((50, 0), (gm.mainCamera.Priority, gm.secondaryCamera.Priority));
 
         var upgrades = new List<string>();
         gm.OnUpgradeBuilding.AddListener(upgrades.Add);

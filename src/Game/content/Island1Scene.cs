@@ -38,10 +38,13 @@ public static class Island1Scene
         manager.revivalPos = new SceneObject("Revival Point").Transform;
     }
 
-    private static VirtualCameraStandIn VirtualCamera(SceneObject rig, string name, int priority)
+    private static VirtualCamera VirtualCamera(SceneObject rig, string name, int priority)
     {
-        var cam = new SceneObject(name, rig.Transform).AddComponent<VirtualCameraStandIn>();
-        cam.priority = priority;
+        var cam = new SceneObject(name, rig.Transform).AddComponent<VirtualCamera>();
+        cam.Priority = priority;
+        // From above and behind the player, as the island is meant to be seen.
+        cam.FollowOffset = new Vector3(0, 14, -11);
+        cam.FollowDamping = 0.15f;
         return cam;
     }
 }

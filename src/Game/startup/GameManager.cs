@@ -19,9 +19,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
     [NonSerialized] public Message<string> OnUpgradeBuilding = new();
     [NonSerialized] public Message<string> OnBuildBuilding = new();
 
-    public VirtualCameraStandIn? waitForStartCamera;
-    public VirtualCameraStandIn? mainCamera;
-    public VirtualCameraStandIn? secondaryCamera;
+    public VirtualCamera? waitForStartCamera;
+    public VirtualCamera? mainCamera;
+    public VirtualCamera? secondaryCamera;
 
     /// <summary>The scene's player (its controller component once the player exists).</summary>
     public Component? player;
@@ -58,7 +58,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         if (isGameStart) return;
         isGameStart = true;
-        if (Live.Is(waitForStartCamera)) waitForStartCamera.priority = (int)CAMERA_PRIORITY.LOW;
+        if (Live.Is(waitForStartCamera)) waitForStartCamera.Priority = (int)CAMERA_PRIORITY.LOW;
         OnGameStart.Send();
     }
 
@@ -77,15 +77,15 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     private void SetPriorities(CAMERA_PRIORITY main, CAMERA_PRIORITY secondary)
     {
-        if (Live.Is(mainCamera)) mainCamera.priority = (int)main;
-        if (Live.Is(secondaryCamera)) secondaryCamera.priority = (int)secondary;
+        if (Live.Is(mainCamera)) mainCamera.Priority = (int)main;
+        if (Live.Is(secondaryCamera)) secondaryCamera.Priority = (int)secondary;
     }
 
     /// <summary>The camera follows and looks at <paramref name="target"/>.</summary>
-    public void ChangeCameraTarget(VirtualCameraStandIn cam, Transform target)
+    public void ChangeCameraTarget(VirtualCamera cam, Transform target)
     {
-        cam.follow = target;
-        cam.lookAt = target;
+        cam.Follow = target;
+        cam.LookAt = target;
     }
 
     /// <summary>Save sweep, then the active scene again at once (a direct load, without the loading panel).</summary>
