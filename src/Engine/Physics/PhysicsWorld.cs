@@ -64,7 +64,7 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration applied to bodies that use gravity; the game's arc flights read its y.</summary>
     public Vector3 Gravity { get; set; } = DefaultGravity;
 
-    /// <summary>Solid colliders this close count as touching (so a resting body keeps its contact).</summary>
+    /// <summary>Colliders this close count as touching for contact reports (a body pushed out of a collider rests exactly on it).</summary>
     public float ContactSkin { get; set; } = 0.01f;
 
     /// <summary>Share of the pressing speed taken off the sliding speed on ground-like contacts.</summary>
@@ -418,9 +418,8 @@ public sealed class PhysicsWorld
                     if (ob is not null && ob._reg != 0 && ob._reg < b._reg) continue; // that body's pass found this pair
                     bool trigger = c.IsTrigger || o.IsTrigger;
                     if (!trigger && b.IsKinematic && (ob is null || ob.IsKinematic)) continue;
-                    float margin = trigger ? 0f : ContactSkin;
-                    if (!Geometry.Contact(c._shape, o._shape, margin, out var nrm, out float depth)) continue;
-                    if (trigger && depth <= 0) continue;
+                    // Touching within the skin counts, so a body resting on (or pushed out of) a collider keeps the pair.
+                    if (!Geometry.Contact(c._shape, o._shape, ContactSkin, out var nrm, out _)) continue;
 
                     bool cFirst = trigger && c.IsTrigger != o.IsTrigger ? c.IsTrigger : c._reg < o._reg;
                     var first = cFirst ? c : o;
