@@ -17,6 +17,7 @@ internal static class OurRun
         var hits = new List<Collider>();
         var physics = engine.Physics;
         var sw = new Stopwatch();
+        long stepTicks = 0, queryTicks = 0;
         for (int s = -warmup; s < steps; s++)
         {
             if (s == 0) sw.Start();
@@ -25,12 +26,16 @@ internal static class OurRun
                 var v = Workload.VelocityAt(s + warmup);
                 foreach (var b in bodies) b.Velocity = v;
             }
+            long t0 = Stopwatch.GetTimestamp();
             engine.Step(Clock.PhysicsStep);
+            long t1 = Stopwatch.GetTimestamp();
             long sphereHits = 0, rayHits = 0;
             foreach (var q in w.SphereQueries) sphereHits += physics.OverlapSphere(q, Workload.QueryRadius, hits);
             foreach (var o in w.RayOrigins)
                 if (physics.Raycast(o, -Vector3.UnitY, out _, Workload.RayLength)) rayHits++;
             if (s < 0) continue;
+            stepTicks += t1 - t0;
+            queryTicks += Stopwatch.GetTimestamp() - t1;
             result.TriggerPairs[s] = physics.TriggerPairCount;
             result.SolidPairs[s] = physics.CollisionPairCount;
             result.SphereHits += sphereHits;
@@ -38,6 +43,7 @@ internal static class OurRun
         }
         sw.Stop();
         result.StepsPerSecond = steps / sw.Elapsed.TotalSeconds;
+        result.Detail = $"engine step {stepTicks * 1e6 / Stopwatch.Frequency / steps:F0} us, queries {queryTicks * 1e6 / Stopwatch.Frequency / steps:F0} us per step";
         return result;
     }
 

@@ -9,7 +9,7 @@ internal static class Report
 
     public static void Speeds(Result ours, Result peerMt, Result peerSt)
     {
-        Console.WriteLine($"  ours                  {F(ours.StepsPerSecond),10} steps/s");
+        Console.WriteLine($"  ours                  {F(ours.StepsPerSecond),10} steps/s  ({ours.Detail})");
         Console.WriteLine($"  peer multi-threaded   {F(peerMt.StepsPerSecond),10} steps/s");
         Console.WriteLine($"  peer single-threaded  {F(peerSt.StepsPerSecond),10} steps/s");
         Console.WriteLine($"  ratio vs peer multi-threaded  {ours.StepsPerSecond / peerMt.StepsPerSecond:F2}x");

@@ -9,4 +9,5 @@ internal sealed class Result
     public long[] SolidPairs = [];
     public long SphereHits;
     public long RayHits;
+    public string Detail = "";
 }

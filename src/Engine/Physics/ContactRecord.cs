@@ -18,23 +18,7 @@ internal struct ContactRecord
     /// <summary>Points from Second toward First.</summary>
     public Vector3 Normal;
 
-    public readonly ulong Key => ((ulong)(uint)RegFirst << 32) | ((ulong)(uint)RegSecond << 1) | (Trigger ? 1UL : 0UL);
-
     public readonly bool StillValid => First._reg == RegFirst && Second._reg == RegSecond;
-}
-
-internal struct ContactOrder : IComparer<ContactRecord>
-{
-    public readonly int Compare(ContactRecord a, ContactRecord b)
-    {
-        int c = a.RegFirst.CompareTo(b.RegFirst);
-        return c != 0 ? c : a.RegSecond.CompareTo(b.RegSecond);
-    }
-}
-
-internal struct RegistrationOrder : IComparer<Collider>
-{
-    public readonly int Compare(Collider? a, Collider? b) => a!._reg.CompareTo(b!._reg);
 }
 
 internal struct HitOrder : IComparer<RaycastHit>

@@ -35,11 +35,11 @@ public sealed class PhysicsWorld
     private int _attachStructure = -1;
     private int _syncedEpoch = -1;
 
-    private List<ContactRecord> _current = new();
-    private List<ContactRecord> _previous = new();
-    private HashSet<ulong> _currentKeys = new();
-    private HashSet<ulong> _previousKeys = new();
-    private readonly List<Collider> _candidates = new();
+    // This step's and the last step's pairs: records in the order found, keys sorted with the
+    // record indices alongside, so the two steps compare by one merge walk.
+    private PairSet _current = new();
+    private PairSet _previous = new();
+    private readonly ColliderBuffer _candidates = new();
     private readonly List<Collider> _solids = new();
     private readonly List<Collider> _queryScratch = new();
     private readonly List<RaycastHit> _hitScratch = new();
@@ -237,6 +237,15 @@ public sealed class PhysicsWorld
             b._pendingPush = Vector3.Zero;
             foreach (var c in b._colliders) Refresh(c);
         }
+        // Only body colliders can have moved during the step; catching them up lets the first query
+        // after the step skip the scan over every collider.
+        foreach (var b in CollectionsMarshal.AsSpan(_bodies))
+            foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+            {
+                var t = c._owner!.Transform;
+                if (t.Version != c._builtVersion) Refresh(c);
+            }
+        _syncedEpoch = _engine.TransformEpoch;
         CollectPairs();
         Dispatch();
     }
@@ -320,14 +329,13 @@ public sealed class PhysicsWorld
             _candidates.Clear();
             _grid.Query(Vector3.Min(lo, lo + disp) - skin, Vector3.Max(hi, hi + disp) + skin, _candidates);
             int kept = 0;
-            var cand = CollectionsMarshal.AsSpan(_candidates);
-            for (int i = 0; i < cand.Length; i++)
+            for (int i = 0; i < _candidates.Count; i++)
             {
-                var o = cand[i];
+                var o = _candidates[i];
                 if (o.IsTrigger || o._body == b || o._reg == 0) continue;
-                cand[kept++] = o;
+                _candidates.Set(kept++, o);
             }
-            cand = cand[..kept];
+            _candidates.Truncate(kept);
             var stepMove = disp / n;
             float invMass = 1f / b.SafeMass;
             for (int s = 0; s < n; s++)
@@ -340,8 +348,9 @@ public sealed class PhysicsWorld
                     bool any = false;
                     foreach (var c in CollectionsMarshal.AsSpan(_solids))
                     {
-                        foreach (var o in cand)
+                        for (int ci = 0; ci < kept; ci++)
                         {
+                            var o = _candidates[ci];
                             if (!Geometry.Contact(c._shape, o._shape, 0f, out var nrm, out float depth) || depth <= 1e-5f) continue;
                             any = true;
                             var ob = o._body;
@@ -389,12 +398,20 @@ public sealed class PhysicsWorld
             }
         }
 
+        _candidates.Clear();
         b.Velocity = v;
         if (moved != Vector3.Zero)
         {
             t.Position += moved;
-            foreach (var c in CollectionsMarshal.AsSpan(b._colliders)) Refresh(c);
+            // The shapes were moved along already; only the versions and the grid need catching up.
+            foreach (var c in CollectionsMarshal.AsSpan(b._colliders)) Moved(c);
         }
+    }
+
+    private void Moved(Collider c)
+    {
+        c._builtVersion = c._owner!.Transform.Version;
+        _grid.Update(c);
     }
 
     // ---- contact pairs -----------------------------------------------------------------------
@@ -410,8 +427,9 @@ public sealed class PhysicsWorld
                 if (c._reg == 0) continue;
                 _candidates.Clear();
                 _grid.Query(c._shape.Min - skin, c._shape.Max + skin, _candidates);
-                foreach (var o in CollectionsMarshal.AsSpan(_candidates))
+                for (int ci = 0; ci < _candidates.Count; ci++)
                 {
+                    var o = _candidates[ci];
                     if (o == c || o._reg == 0) continue;
                     var ob = o._body;
                     if (ob == b) continue;
@@ -438,32 +456,49 @@ public sealed class PhysicsWorld
                 }
             }
         }
-        CollectionsMarshal.AsSpan(_current).Sort(new ContactOrder());
+        _candidates.Clear();
+        _current.Sort();
     }
 
     private void Dispatch()
     {
-        _currentKeys.Clear();
+        var cur = _current;
+        var prev = _previous;
+        int n = cur.Count, m = prev.Count;
         int triggers = 0;
-        foreach (ref readonly var r in CollectionsMarshal.AsSpan(_current))
-        {
-            _currentKeys.Add(r.Key);
-            if (r.Trigger) triggers++;
-        }
+        for (int k = 0; k < n; k++)
+            if (cur.Records[k].Trigger) triggers++;
         TriggerPairCount = triggers;
-        CollisionPairCount = _current.Count - triggers;
+        CollisionPairCount = n - triggers;
 
-        var current = CollectionsMarshal.AsSpan(_current);
-        foreach (ref readonly var r in current)
-            if (!_previousKeys.Contains(r.Key)) DispatchPair(r, r.Trigger ? ContactHooks.Enter : ContactHooks.Collision);
-        foreach (ref readonly var r in current)
-            if (r.Trigger && _previousKeys.Contains(r.Key)) DispatchPair(r, ContactHooks.Stay);
-        foreach (ref readonly var r in CollectionsMarshal.AsSpan(_previous))
-            if (r.Trigger && !_currentKeys.Contains(r.Key)) DispatchPair(r, ContactHooks.Exit);
+        // Merge the two sorted steps: new pairs enter, kept pairs stay, vanished pairs exit. A pair
+        // whose kind changed (solid ↔ trigger) counts as a new pair and a vanished one.
+        int i = 0, j = 0;
+        while (i < n || j < m)
+        {
+            if (j >= m || (i < n && cur.Keys[i] < prev.Keys[j])) cur.Status[i++] = PairSet.Entered;
+            else if (i >= n || prev.Keys[j] < cur.Keys[i]) prev.Status[j++] = PairSet.Gone;
+            else
+            {
+                bool same = cur.At(i).Trigger == prev.At(j).Trigger;
+                cur.Status[i++] = same ? PairSet.Stayed : PairSet.Entered;
+                prev.Status[j++] = same ? PairSet.Stayed : PairSet.Gone;
+            }
+        }
 
+        for (int k = 0; k < n; k++)
+            if (cur.Status[k] == PairSet.Entered)
+            {
+                ref readonly var r = ref cur.At(k);
+                DispatchPair(r, r.Trigger ? ContactHooks.Enter : ContactHooks.Collision);
+            }
+        for (int k = 0; k < n; k++)
+            if (cur.Status[k] == PairSet.Stayed && cur.At(k).Trigger) DispatchPair(cur.At(k), ContactHooks.Stay);
+        for (int k = 0; k < m; k++)
+            if (prev.Status[k] == PairSet.Gone && prev.At(k).Trigger) DispatchPair(prev.At(k), ContactHooks.Exit);
+
+        prev.Clear();
         (_previous, _current) = (_current, _previous);
-        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
-        _current.Clear();
         _arg = null;
         _collisionArg = null;
     }
@@ -561,7 +596,7 @@ public sealed class PhysicsWorld
             v.Visit(c);
         }
         _grid.WalkRay(origin, dir, maxDistance, stamp, ref v);
-        CollectionsMarshal.AsSpan(results).Sort(new HitOrder());
+        SortHits(results);
         return results.Count;
     }
 
@@ -631,16 +666,51 @@ public sealed class PhysicsWorld
         Sync();
         _candidates.Clear();
         _grid.Query(probe.Min, probe.Max, _candidates);
-        foreach (var c in CollectionsMarshal.AsSpan(_candidates))
+        for (int i = 0; i < _candidates.Count; i++)
         {
+            var c = _candidates[i];
             if (!Accepts(c, layerMask, includeTriggers)) continue;
             if (!Geometry.Contact(c._shape, probe, 0f, out _, out _)) continue;
             results.Add(c);
             if (firstOnly) break;
         }
         _candidates.Clear();
-        CollectionsMarshal.AsSpan(results).Sort(new RegistrationOrder());
+        SortByRegistration(results);
         return results.Count;
+    }
+
+    // Insertion sorts: results are short, and a comparer-based sort would allocate on every call.
+    private static void SortByRegistration(List<Collider> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var x = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j]._reg > x._reg)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = x;
+        }
+    }
+
+    private static void SortHits(List<RaycastHit> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var order = new HitOrder();
+        for (int i = 1; i < span.Length; i++)
+        {
+            var x = span[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(span[j], x) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = x;
+        }
     }
 
     private struct NearestHit : IRayCellVisitor

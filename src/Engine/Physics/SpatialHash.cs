@@ -14,10 +14,12 @@ internal sealed class SpatialHash
 
     private readonly float _cellSize;
     private readonly float _inv;
-    private readonly Dictionary<long, int> _cellIndex = new();
-    private Collider[][] _cells = new Collider[64][];
-    private int[] _counts = new int[64];
-    private int _cellCount;
+    // Cells hash straight into buckets (no key stored): two cells sharing a bucket only cost a few extra
+    // candidates, which the exact tests drop, and a lookup is a multiply and a mask.
+    private Collider[]?[] _buckets = new Collider[4096][];
+    private int[] _counts = new int[4096];
+    private int _mask = 4095;
+    private int _entries;
     private readonly List<Collider> _large = new();
     private int _stamp;
     private Vector3 _boundsMin = new(float.MaxValue);
@@ -31,7 +33,7 @@ internal sealed class SpatialHash
 
     public float CellSize => _cellSize;
 
-    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+    private int Bucket(int x, int y, int z) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u)) & _mask;
 
     private int Cell(float v) => (int)MathF.Floor(v * _inv);
 
@@ -56,7 +58,8 @@ internal sealed class SpatialHash
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                    AddTo(Key(x, y, z), c);
+                    AddTo(Bucket(x, y, z), c);
+        if (_entries > _buckets.Length * 2) Rehash();
     }
 
     public void Remove(Collider c)
@@ -74,7 +77,7 @@ internal sealed class SpatialHash
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                    RemoveFrom(Key(x, y, z), c);
+                    RemoveFrom(Bucket(x, y, z), c);
     }
 
     /// <summary>Re-files a collider whose shape changed; cheap when it stayed in the same cells.</summary>
@@ -96,43 +99,62 @@ internal sealed class SpatialHash
         Insert(c);
     }
 
-    private void AddTo(long key, Collider c)
+    private void AddTo(int idx, Collider c)
     {
-        if (!_cellIndex.TryGetValue(key, out int idx))
-        {
-            idx = _cellCount++;
-            if (idx == _cells.Length)
-            {
-                Array.Resize(ref _cells, idx * 2);
-                Array.Resize(ref _counts, idx * 2);
-            }
-            _cells[idx] ??= new Collider[4];
-            _cellIndex.Add(key, idx);
-        }
-        var arr = _cells[idx];
+        var arr = _buckets[idx] ??= new Collider[4];
         int n = _counts[idx];
         if (n == arr.Length)
         {
             Array.Resize(ref arr, n * 2);
-            _cells[idx] = arr;
+            _buckets[idx] = arr;
         }
         arr[n] = c;
         _counts[idx] = n + 1;
+        _entries++;
     }
 
-    private void RemoveFrom(long key, Collider c)
+    private void RemoveFrom(int idx, Collider c)
     {
-        if (!_cellIndex.TryGetValue(key, out int idx)) return;
-        var arr = _cells[idx];
+        var arr = _buckets[idx];
+        if (arr is null) return;
         int n = _counts[idx];
         for (int i = 0; i < n; i++)
         {
             if (arr[i] != c) continue;
-            // Keep the cell's order (it decides the order candidates are met in).
+            // Keep the bucket's order (it decides the order candidates are met in).
             Array.Copy(arr, i + 1, arr, i, n - i - 1);
             arr[n - 1] = null!;
             _counts[idx] = n - 1;
+            _entries--;
             return;
+        }
+    }
+
+    /// <summary>Doubles the bucket table and files every collider again.</summary>
+    private void Rehash()
+    {
+        var old = _buckets;
+        var oldCounts = _counts;
+        _buckets = new Collider[old.Length * 2][];
+        _counts = new int[old.Length * 2];
+        _mask = _buckets.Length - 1;
+        _entries = 0;
+        int stamp = NextStamp();
+        for (int b = 0; b < old.Length; b++)
+        {
+            var arr = old[b];
+            for (int i = 0; i < oldCounts[b]; i++)
+            {
+                var c = arr![i];
+                if (c._stamp == stamp) continue;
+                c._stamp = stamp;
+                var (x0, y0, z0) = c._cellMin;
+                var (x1, y1, z1) = c._cellMax;
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int z = z0; z <= z1; z++)
+                            AddTo(Bucket(x, y, z), c);
+            }
         }
     }
 
@@ -140,7 +162,7 @@ internal sealed class SpatialHash
     public int NextStamp() => ++_stamp;
 
     /// <summary>Adds every collider whose cells meet the box, once, to <paramref name="into"/>.</summary>
-    public void Query(Vector3 min, Vector3 max, List<Collider> into)
+    public void Query(Vector3 min, Vector3 max, ColliderBuffer into)
     {
         int stamp = NextStamp();
         foreach (var c in _large)
@@ -156,9 +178,10 @@ internal sealed class SpatialHash
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (!_cellIndex.TryGetValue(Key(x, y, z), out int idx)) continue;
-                    var arr = _cells[idx];
+                    int idx = Bucket(x, y, z);
                     int n = _counts[idx];
+                    if (n == 0) continue;
+                    var arr = _buckets[idx]!;
                     for (int i = 0; i < n; i++)
                     {
                         var c = arr[i];
@@ -170,15 +193,15 @@ internal sealed class SpatialHash
     }
 
     /// <summary>A huge query box: walking the filled cells is cheaper than walking the box.</summary>
-    private void QueryAllCells(Vector3 min, Vector3 max, List<Collider> into, int stamp)
+    private void QueryAllCells(Vector3 min, Vector3 max, ColliderBuffer into, int stamp)
     {
-        for (int idx = 0; idx < _cellCount; idx++)
+        for (int idx = 0; idx < _buckets.Length; idx++)
         {
-            var arr = _cells[idx];
+            var arr = _buckets[idx];
             int n = _counts[idx];
             for (int i = 0; i < n; i++)
             {
-                var c = arr[i];
+                var c = arr![i];
                 if (c._stamp == stamp) continue;
                 ref var s = ref c._shape;
                 if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
@@ -218,10 +241,11 @@ internal sealed class SpatialHash
         for (int guard = 0; guard < 100000; guard++)
         {
             float exit = baseT + MathF.Min(tmx, MathF.Min(tmy, tmz));
-            if (_cellIndex.TryGetValue(Key(x, y, z), out int idx))
+            int idx = Bucket(x, y, z);
+            int n = _counts[idx];
+            if (n != 0)
             {
-                var arr = _cells[idx];
-                int n = _counts[idx];
+                var arr = _buckets[idx]!;
                 for (int i = 0; i < n; i++)
                 {
                     var c = arr[i];
