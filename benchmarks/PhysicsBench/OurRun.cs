@@ -17,7 +17,7 @@ internal static class OurRun
         var hits = new List<Collider>();
         var physics = engine.Physics;
         var sw = new Stopwatch();
-        long stepTicks = 0, queryTicks = 0;
+        long stepTicks = 0, queryTicks = 0, sphereTicks = 0;
         for (int s = -warmup; s < steps; s++)
         {
             if (s == 0) sw.Start();
@@ -31,6 +31,8 @@ internal static class OurRun
             long t1 = Stopwatch.GetTimestamp();
             long sphereHits = 0, rayHits = 0;
             foreach (var q in w.SphereQueries) sphereHits += physics.OverlapSphere(q, Workload.QueryRadius, hits);
+            long t2 = Stopwatch.GetTimestamp();
+            if (s >= 0) sphereTicks += t2 - t1;
             foreach (var o in w.RayOrigins)
                 if (physics.Raycast(o, -Vector3.UnitY, out _, Workload.RayLength)) rayHits++;
             if (s < 0) continue;
@@ -43,7 +45,7 @@ internal static class OurRun
         }
         sw.Stop();
         result.StepsPerSecond = steps / sw.Elapsed.TotalSeconds;
-        result.Detail = $"engine step {stepTicks * 1e6 / Stopwatch.Frequency / steps:F0} us, queries {queryTicks * 1e6 / Stopwatch.Frequency / steps:F0} us per step";
+        result.Detail = $"engine step {stepTicks * 1e6 / Stopwatch.Frequency / steps:F0} us, queries {queryTicks * 1e6 / Stopwatch.Frequency / steps:F0} us per step, of which sphere overlaps {sphereTicks * 1e6 / Stopwatch.Frequency / steps:F0} us";
         return result;
     }
 

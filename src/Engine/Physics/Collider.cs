@@ -21,11 +21,10 @@ public abstract class Collider : Component
     [NonSerialized] internal int _builtParams = -1;
     [NonSerialized] internal int _params;
     [NonSerialized] internal Rigidbody? _body;
-    [NonSerialized] internal bool _inGrid;
+    [NonSerialized] internal int _proxy = -1;
     [NonSerialized] internal bool _inLarge;
     [NonSerialized] internal (int X, int Y, int Z) _cellMin;
     [NonSerialized] internal (int X, int Y, int Z) _cellMax;
-    [NonSerialized] internal int _stamp;
 
     /// <summary>
     /// A trigger reports enter / stay / exit and never blocks; a solid collider blocks bodies and

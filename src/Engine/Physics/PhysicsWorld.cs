@@ -562,13 +562,7 @@ public sealed class PhysicsWorld
         if (dir == Vector3.Zero || !(maxDistance >= 0)) return false;
         Sync();
         var v = new NearestHit(origin, dir, maxDistance, layerMask, includeTriggers);
-        int stamp = _grid.NextStamp();
-        foreach (var c in _grid.Large)
-        {
-            c._stamp = stamp;
-            v.Visit(c);
-        }
-        _grid.WalkRay(origin, dir, maxDistance, stamp, ref v);
+        _grid.WalkRay(origin, dir, maxDistance, ref v);
         if (v.Best is null) return false;
         hit = new RaycastHit(v.Best, origin + dir * v.Distance, v.Normal, v.Distance);
         return true;
@@ -589,13 +583,7 @@ public sealed class PhysicsWorld
         if (dir == Vector3.Zero || !(maxDistance >= 0)) return 0;
         Sync();
         var v = new AllHits(origin, dir, maxDistance, layerMask, includeTriggers, results);
-        int stamp = _grid.NextStamp();
-        foreach (var c in _grid.Large)
-        {
-            c._stamp = stamp;
-            v.Visit(c);
-        }
-        _grid.WalkRay(origin, dir, maxDistance, stamp, ref v);
+        _grid.WalkRay(origin, dir, maxDistance, ref v);
         SortHits(results);
         return results.Count;
     }
