@@ -228,6 +228,7 @@ public sealed class PhysicsWorld
             b._integrated = false;
             b._blocked = false;
         }
+        _current.Clear();
         for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
         foreach (var b in CollectionsMarshal.AsSpan(_bodies))
         {
@@ -246,7 +247,7 @@ public sealed class PhysicsWorld
                 if (t.Version != c._builtVersion) Refresh(c);
             }
         _syncedEpoch = _engine.TransformEpoch;
-        CollectPairs();
+        _current.Sort();
         Dispatch();
     }
 
@@ -271,13 +272,26 @@ public sealed class PhysicsWorld
         foreach (var c in CollectionsMarshal.AsSpan(b._colliders)) c._shape.Translate(d);
     }
 
+    /// <summary>
+    /// Moves one body and records its pairs. The candidates gathered once for the body's swept bounds
+    /// serve both the push-out and the pair collection: nothing but moving bodies moves during the
+    /// step, and a pair of two moving bodies is recorded by the one moved later, which sees both at
+    /// their final places.
+    /// </summary>
     private void Integrate(Rigidbody b, float dt)
     {
         b._integrated = true;
+        var skin = new Vector3(ContactSkin);
         if (b.FollowsTransform)
         {
             b._force = Vector3.Zero;
             b._acceleration = Vector3.Zero;
+            if (b._colliders.Count == 0) return;
+            Bounds(b, out var blo, out var bhi);
+            _candidates.Clear();
+            _grid.Query(blo - skin, bhi + skin, _candidates);
+            RecordPairs(b, moving: false);
+            _candidates.Clear();
             return;
         }
         var k = b.Constraints;
@@ -303,39 +317,44 @@ public sealed class PhysicsWorld
         var disp = v * dt + b._pendingPush;
         b._pendingPush = Vector3.Zero;
 
+        if (b._colliders.Count == 0)
+        {
+            b.Velocity = v;
+            if (disp != Vector3.Zero) t.Position += disp;
+            return;
+        }
+
         _solids.Clear();
         float minExtent = float.MaxValue;
-        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
         {
             if (c.IsTrigger) continue;
             _solids.Add(c);
             minExtent = MathF.Min(minExtent, c._shape.MinExtent);
-            lo = Vector3.Min(lo, c._shape.Min);
-            hi = Vector3.Max(hi, c._shape.Max);
         }
+        Bounds(b, out var lo, out var hi);
+        _candidates.Clear();
+        _grid.Query(Vector3.Min(lo, lo + disp) - skin, Vector3.Max(hi, hi + disp) + skin, _candidates);
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var o = _candidates[i];
+            if (o._body == b || o._reg == 0) continue;
+            _candidates.Set(kept++, o);
+        }
+        _candidates.Truncate(kept);
 
         Vector3 moved = Vector3.Zero;
         if (_solids.Count == 0)
         {
             moved = disp;
+            Translate(b, disp);
         }
         else
         {
             float len = disp.Length();
             int n = (int)MathF.Ceiling(len / MathF.Max(0.5f * minExtent, 0.005f));
             n = Math.Clamp(n, 1, MaxSubsteps);
-            var skin = new Vector3(ContactSkin);
-            _candidates.Clear();
-            _grid.Query(Vector3.Min(lo, lo + disp) - skin, Vector3.Max(hi, hi + disp) + skin, _candidates);
-            int kept = 0;
-            for (int i = 0; i < _candidates.Count; i++)
-            {
-                var o = _candidates[i];
-                if (o.IsTrigger || o._body == b || o._reg == 0) continue;
-                _candidates.Set(kept++, o);
-            }
-            _candidates.Truncate(kept);
             var stepMove = disp / n;
             float invMass = 1f / b.SafeMass;
             for (int s = 0; s < n; s++)
@@ -351,6 +370,7 @@ public sealed class PhysicsWorld
                         for (int ci = 0; ci < kept; ci++)
                         {
                             var o = _candidates[ci];
+                            if (o.IsTrigger) continue;
                             if (!Geometry.Contact(c._shape, o._shape, 0f, out var nrm, out float depth) || depth <= 1e-5f) continue;
                             any = true;
                             var ob = o._body;
@@ -398,13 +418,68 @@ public sealed class PhysicsWorld
             }
         }
 
-        _candidates.Clear();
         b.Velocity = v;
         if (moved != Vector3.Zero)
         {
             t.Position += moved;
             // The shapes were moved along already; only the versions and the grid need catching up.
             foreach (var c in CollectionsMarshal.AsSpan(b._colliders)) Moved(c);
+        }
+        RecordPairs(b, moving: true);
+        _candidates.Clear();
+    }
+
+    private static void Bounds(Rigidbody b, out Vector3 lo, out Vector3 hi)
+    {
+        lo = new Vector3(float.MaxValue);
+        hi = new Vector3(float.MinValue);
+        foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+        {
+            lo = Vector3.Min(lo, c._shape.Min);
+            hi = Vector3.Max(hi, c._shape.Max);
+        }
+    }
+
+    /// <summary>
+    /// Records the overlapping pairs of a body's colliders with the gathered candidates. Each pair is
+    /// recorded once: a moving body records its pairs with static colliders and resting bodies; of two
+    /// moving bodies, or of two resting ones, the later registered records it.
+    /// </summary>
+    private void RecordPairs(Rigidbody b, bool moving)
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+        {
+            if (c._reg == 0) continue;
+            for (int ci = 0; ci < _candidates.Count; ci++)
+            {
+                var o = _candidates[ci];
+                if (o == c || o._reg == 0) continue;
+                var ob = o._body;
+                if (ob == b) continue;
+                if (ob is not null && ob._reg != 0)
+                {
+                    bool otherMoving = !ob.FollowsTransform;
+                    if (otherMoving != moving ? otherMoving : ob._reg > b._reg) continue;
+                }
+                bool trigger = c.IsTrigger || o.IsTrigger;
+                if (!trigger && b.IsKinematic && (ob is null || ob.IsKinematic)) continue;
+                // Touching within the skin counts, so a body resting on (or pushed out of) a collider keeps the pair.
+                if (!Geometry.Contact(c._shape, o._shape, ContactSkin, out var nrm, out _)) continue;
+
+                bool cFirst = trigger && c.IsTrigger != o.IsTrigger ? c.IsTrigger : c._reg < o._reg;
+                var first = cFirst ? c : o;
+                var second = cFirst ? o : c;
+                _current.Add(new ContactRecord
+                {
+                    First = first,
+                    Second = second,
+                    RegFirst = first._reg,
+                    RegSecond = second._reg,
+                    Trigger = trigger,
+                    Normal = cFirst ? nrm : -nrm,
+                    Point = Vector3.Clamp(first._shape.Center, second._shape.Min, second._shape.Max),
+                });
+            }
         }
     }
 
@@ -415,50 +490,6 @@ public sealed class PhysicsWorld
     }
 
     // ---- contact pairs -----------------------------------------------------------------------
-
-    private void CollectPairs()
-    {
-        _current.Clear();
-        var skin = new Vector3(ContactSkin);
-        foreach (var b in CollectionsMarshal.AsSpan(_bodies))
-        {
-            foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
-            {
-                if (c._reg == 0) continue;
-                _candidates.Clear();
-                _grid.Query(c._shape.Min - skin, c._shape.Max + skin, _candidates);
-                for (int ci = 0; ci < _candidates.Count; ci++)
-                {
-                    var o = _candidates[ci];
-                    if (o == c || o._reg == 0) continue;
-                    var ob = o._body;
-                    if (ob == b) continue;
-                    if (ob is not null && ob._reg != 0 && ob._reg < b._reg) continue; // that body's pass found this pair
-                    bool trigger = c.IsTrigger || o.IsTrigger;
-                    if (!trigger && b.IsKinematic && (ob is null || ob.IsKinematic)) continue;
-                    // Touching within the skin counts, so a body resting on (or pushed out of) a collider keeps the pair.
-                    if (!Geometry.Contact(c._shape, o._shape, ContactSkin, out var nrm, out _)) continue;
-
-                    bool cFirst = trigger && c.IsTrigger != o.IsTrigger ? c.IsTrigger : c._reg < o._reg;
-                    var first = cFirst ? c : o;
-                    var second = cFirst ? o : c;
-                    var n = cFirst ? nrm : -nrm;
-                    _current.Add(new ContactRecord
-                    {
-                        First = first,
-                        Second = second,
-                        RegFirst = first._reg,
-                        RegSecond = second._reg,
-                        Trigger = trigger,
-                        Normal = n,
-                        Point = Vector3.Clamp(first._shape.Center, second._shape.Min, second._shape.Max),
-                    });
-                }
-            }
-        }
-        _candidates.Clear();
-        _current.Sort();
-    }
 
     private void Dispatch()
     {
