@@ -74,6 +74,9 @@ public sealed class GameEngine
     public event Action<FramePhase>? PhaseStarted;
 
     internal int StructureVersion { get; private set; }
+
+    /// <summary>Bumped whenever any transform changes; physics re-syncs collider shapes only when it moved.</summary>
+    internal int TransformEpoch;
     internal void BumpStructure() => StructureVersion++;
 
     /// <summary>

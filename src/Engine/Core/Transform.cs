@@ -244,6 +244,7 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        if (_owner is not null) _owner.Engine.TransformEpoch++;
         if (_worldDirty) { _version++; return; }
         _worldDirty = true;
         _version++;
