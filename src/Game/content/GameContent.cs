@@ -11,5 +11,6 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }
