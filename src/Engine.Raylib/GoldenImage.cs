@@ -31,9 +31,7 @@ public static class GoldenImage
             var target = Rl.Raylib.LoadRenderTexture(width, height);
             try
             {
-                Rl.Raylib.BeginTextureMode(target);
-                renderer.DrawView(engine, engine.Rendering(), width, height);
-                Rl.Raylib.EndTextureMode();
+                renderer.DrawView(engine, engine.Rendering(), width, height, target);
                 var image = Rl.Raylib.LoadImageFromTexture(target.Texture);
                 Rl.Raylib.ImageFlipVertical(ref image);
                 try

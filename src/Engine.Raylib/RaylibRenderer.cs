@@ -110,18 +110,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         settings.FramesRendered++;
     }
 
-    /// <summary>Draws the main camera's view (sky, shadows, world, particles) into the current target.</summary>
-    public void DrawView(GameEngine engine, RenderSettings settings, int width, int height)
+    /// <summary>
+    /// Draws the main camera's view (sky, shadows, world, particles) to the screen, or into
+    /// <paramref name="target"/> when given (the shadow pass switches framebuffers, so a target cannot
+    /// simply be bound around this call).
+    /// </summary>
+    public void DrawView(GameEngine engine, RenderSettings settings, int width, int height, Rl.RenderTexture2D? target = null)
     {
         DrawCalls = 0;
         InstancedCalls = 0;
         var camera = Camera.Main(engine);
+        ViewPose pose = default;
+        if (camera is not null)
+        {
+            pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
+            Collect(settings, pose, settings.MainCameraMask);
+            RenderShadows(settings, pose);
+        }
+        if (target is { } t) Rl.Raylib.BeginTextureMode(t);
         DrawSky(settings, width, height);
-        if (camera is null) return;
-        var pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-        Collect(settings, pose, settings.MainCameraMask);
-        RenderShadows(settings, pose);
-        DrawWorld(settings, pose, width, height, withParticles: true);
+        if (camera is not null) DrawWorld(settings, pose, width, height, withParticles: true);
+        if (target is not null) Rl.Raylib.EndTextureMode();
     }
 
     private void RenderPreviews(GameEngine engine, RenderSettings settings)
