@@ -69,6 +69,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public ITextureCache Textures => _textures;
 
+    // The render benchmark's raw loop draws the same GPU data with the same programs.
+    internal LitProgram Lit => _lit;
+    internal LitProgram LitInstanced => _litInstanced;
+    internal LitProgram Depth => _depth;
+    internal LitProgram DepthInstanced => _depthInstanced;
+    internal ShadowMap? Shadow => _shadowMap;
+    internal MeshCache Meshes => _meshes;
+    internal Matrix4x4 LightView { get; private set; }
+    internal Matrix4x4 LightProjection { get; private set; }
+
     /// <summary>Draw repeated mesh and material pairs with one instanced call (off draws each on its own, for comparisons).</summary>
     public bool Instancing { get; set; } = true;
 
@@ -226,6 +236,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var view = RlMatrix.View(focus - dir * back, lightRot);
         var proj = RlMatrix.Ortho(half, half, 1f, back * 2);
         _lightViewProjection = RlMatrix.ViewProjection(view, proj);
+        LightView = view;
+        LightProjection = proj;
 
         Rl.Raylib.BeginTextureMode(_shadowMap.Target);
         Rl.Raylib.ClearBackground(Rl.Color.White);
