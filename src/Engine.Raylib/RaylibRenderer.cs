@@ -138,7 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RenderShadows(settings, pose);
         }
         if (target is { } t) Rl.Raylib.BeginTextureMode(t);
-        DrawSky(settings, width, height);
+        DrawSky(settings, camera is null ? null : pose, width, height);
         if (camera is not null) DrawWorld(settings, pose, width, height, withParticles: true);
         if (target is not null) Rl.Raylib.EndTextureMode();
     }
@@ -161,10 +161,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void DrawSky(RenderSettings s, int width, int height)
+    /// <summary>The sky: a gradient from the top of the screen that reaches the horizon colour (the fog's) at the horizon.</summary>
+    private static void DrawSky(RenderSettings s, ViewPose? pose, int width, int height)
     {
         Rl.Raylib.ClearBackground(ToRl(s.SkyHorizon));
-        Rl.Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToRl(s.SkyTop), ToRl(s.SkyHorizon));
+        int horizon = height / 2;
+        if (pose is { } p)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, p.Rotation);
+            var flat = new Vector3(forward.X, 0, forward.Z);
+            if (flat.LengthSquared() < 1e-6f) return;
+            var v = Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(p.Rotation));
+            if (v.Z <= 0.01f) return;
+            float ny = v.Y / (v.Z * MathF.Tan(p.Fov * 0.5f * Maths.Deg2Rad));
+            horizon = (int)((1 - (ny * 0.5f + 0.5f)) * height);
+        }
+        if (horizon <= 0) return;
+        Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
     }
 
     /// <summary>Sorts this view's renderers into instanced batches and a back-to-front transparent list.</summary>

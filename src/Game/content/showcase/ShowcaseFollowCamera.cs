@@ -7,7 +7,7 @@ namespace Game;
 public sealed class ShowcaseFollowCamera : Component
 {
     public Transform? Target;
-    public Vector3 Offset = new(0, 13f, -27f);
+    public Vector3 Offset = new(0, 10f, -27f);
     /// <summary>How quickly the camera catches up (per second).</summary>
     public float Sharpness = 5f;
 

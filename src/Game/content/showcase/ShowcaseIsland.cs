@@ -9,10 +9,10 @@ public static class ShowcaseIsland
     public const float Radius = 48f;
     public const float SeaLevel = 0f;
 
-    private static readonly Color Sand = Color.FromHex("#E8D29A");
+    private static readonly Color Sand = Color.FromHex("#EEDC9E");
     private static readonly Color WetSand = Color.FromHex("#C9B27A");
-    private static readonly Color Grass = Color.FromHex("#7DBF4E");
-    private static readonly Color DarkGrass = Color.FromHex("#5E9E3C");
+    private static readonly Color Grass = Color.FromHex("#84C84C");
+    private static readonly Color DarkGrass = Color.FromHex("#6CB143");
     private static readonly Color Rock = Color.FromHex("#9A948A");
 
     /// <summary>Ground height at a point: a dome with gentle bumps, below the sea past the rim.</summary>
@@ -23,7 +23,7 @@ public static class ShowcaseIsland
         float angle = MathF.Atan2(z, x);
         float coast = Radius * (1f + 0.12f * MathF.Sin(angle * 3f + 0.7f) + 0.06f * MathF.Sin(angle * 7f));
         float t = r / coast;
-        float dome = t < 1 ? (1 - t * t) * 4.5f : -(t - 1) * 12f;
+        float dome = t < 1 ? (1 - t * t) * 4.5f : -(t - 1) * 6f;
         float bumps = 0.7f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f) + 0.35f * MathF.Sin(x * 0.53f + z * 0.37f);
         float hill = 5f * MathF.Exp(-((x + 14) * (x + 14) + (z - 16) * (z - 16)) / 180f);
         return dome + (t < 1 ? bumps * t * (1 - t) * 2f : 0) + hill * MathF.Max(0, 1 - t) - 0.4f;

@@ -15,7 +15,7 @@ public static class ShowcaseScene
     public const int RockCount = 90;
 
     /// <summary>Where the character starts: near the south shore, so the view takes in beach, sea and island.</summary>
-    public static readonly Vector3 Start = new(0, 0, -40);
+    public static readonly Vector3 Start = new(0, 0, -45);
 
     public static void Build(Scene scene)
     {
@@ -44,7 +44,7 @@ public static class ShowcaseScene
         BuildEffects(root, character);
 
         var cam = new SceneObject("Main Camera", root.Transform);
-        cam.AddComponent<Camera>().FieldOfView = 40f;
+        cam.AddComponent<Camera>().FieldOfView = 45f;
         cam.AddComponent<ShowcaseFollowCamera>().Target = character.Transform;
 
         BuildUiPanel(scene, character);
@@ -68,19 +68,19 @@ public static class ShowcaseScene
         var sr = sea.AddComponent<MeshRenderer>();
         sr.Mesh = MeshFactory.Plane(8);
         sr.CastShadows = false;
-        sr.SharedMaterial = new Material(new Color(0.22f, 0.62f, 0.78f, 0.72f), "Sea") { Transparent = true };
+        sr.SharedMaterial = new Material(new Color(0.22f, 0.58f, 0.84f, 0.7f), "Sea") { Transparent = true };
         sr.SharedMaterial.Emission = new Color(0.03f, 0.08f, 0.10f);
     }
 
     private static void BuildProps(SceneObject root, System.Random rnd)
     {
         var props = new Material(Color.White, "Props");
-        var trunk = Color.FromHex("#8A5A3B");
+        var trunk = Color.FromHex("#7A4A2E");
         Mesh[] trees =
         [
-            MeshFactory.PineTree(trunk, Color.FromHex("#3F8F4A")),
-            MeshFactory.PineTree(trunk, Color.FromHex("#4FA05A")),
-            MeshFactory.RoundTree(trunk, Color.FromHex("#6BB548")),
+            MeshFactory.PineTree(trunk, Color.FromHex("#2E7A3A")),
+            MeshFactory.PineTree(trunk, Color.FromHex("#3B8E44")),
+            MeshFactory.RoundTree(trunk, Color.FromHex("#5AA83A")),
         ];
         Mesh[] rocks = [MeshFactory.Rock(1, Color.FromHex("#8E8980")), MeshFactory.Rock(2, Color.FromHex("#858078")), MeshFactory.Rock(3, Color.FromHex("#99948B"))];
 
@@ -95,7 +95,7 @@ public static class ShowcaseScene
             var t = new SceneObject("Tree", trees0.Transform);
             t.Transform.Position = new Vector3(x, ShowcaseIsland.Height(x, z) - 0.1f, z);
             t.Transform.EulerAngles = new Vector3(0, (float)rnd.NextDouble() * 360, 0);
-            float s = 0.9f + (float)rnd.NextDouble() * 0.8f;
+            float s = 1.1f + (float)rnd.NextDouble() * 0.9f;
             t.Transform.LocalScale = new Vector3(s, s, s);
             var r = t.AddComponent<MeshRenderer>();
             r.Mesh = trees[placed % trees.Length];
@@ -158,7 +158,7 @@ public static class ShowcaseScene
     private static void BuildEffects(SceneObject root, SceneObject character)
     {
         var fire = new SceneObject("Sparks", root.Transform);
-        fire.Transform.Position = new Vector3(-3, ShowcaseIsland.Height(-4, -34) + 0.2f, -34);
+        fire.Transform.Position = new Vector3(4, ShowcaseIsland.Height(4, -40) + 0.2f, -40);
         var ps = fire.AddComponent<ParticleSystem>();
         ps.RateOverTime = 40;
         ps.Burst = 20;
