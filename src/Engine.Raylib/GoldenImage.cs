@@ -18,12 +18,7 @@ public static class GoldenImage
     /// and saves it as a PNG. Opens (and closes) a hidden window; needs a display.
     /// </summary>
     public static bool RenderToFile(GameEngine engine, int width, int height, int frames, double dt, string path)
-    {
-        if (!DisplayCheck.CanOpenDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
-        Rl.Raylib.InitWindow(width, height, "Golden image");
-        try
+        => WithHiddenWindow(width, height, () =>
         {
             engine.Input.ScreenSize = new System.Numerics.Vector2(width, height);
             for (int i = 0; i < frames; i++) engine.Step(dt);
@@ -47,10 +42,39 @@ public static class GoldenImage
             {
                 Rl.Raylib.UnloadRenderTexture(target);
             }
+        });
+
+    /// <summary>Runs <paramref name="body"/> with a hidden window (and its GL context) open; needs a display.</summary>
+    public static T WithHiddenWindow<T>(int width, int height, Func<T> body)
+    {
+        if (!DisplayCheck.CanOpenDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
+        Rl.Raylib.InitWindow(width, height, "Golden image");
+        try
+        {
+            return body();
         }
         finally
         {
             Rl.Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>RGBA bytes of a GPU texture, rows in GL order (bottom row first).</summary>
+    public static unsafe byte[] ReadTexture(Rl.Texture2D texture)
+    {
+        var image = Rl.Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
         }
     }
 
