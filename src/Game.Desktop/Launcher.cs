@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Engine.RaylibBackend;
 using Game;
 
 namespace Game.Desktop;
@@ -46,12 +49,38 @@ public static class Launcher
             }
             engine.Scenes.Load(scene);
 
-            if (!options.Headless) Log.Warning("No window backend yet: running headless.");
-            if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
-            var host = new HeadlessHost(engine);
-            int frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60);
-            engine.Quit();
-            Log.Info($"Stopped after {frames} frames ({TextFormat.Float(engine.Time.Now, System.Globalization.CultureInfo.InvariantCulture)} s of game time).");
+            int frames;
+            var start = PlayerPosition(engine);
+            if (options.Headless)
+            {
+                if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
+                var host = new HeadlessHost(engine);
+                frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
+                {
+                    if (i == 0) start = PlayerPosition(engine);
+                });
+                engine.Quit();
+            }
+            else
+            {
+                var window = new RaylibHost(engine, new HostOptions
+                {
+                    Frames = options.Frames,
+                    FixedDt = options.FixedDt,
+                    Screenshot = options.Screenshot,
+                    Dev = options.Dev,
+                });
+                window.FrameStepped += n =>
+                {
+                    if (n == 1) start = PlayerPosition(engine);
+                };
+                int code = window.Run();
+                if (code != 0) return code;
+                frames = window.FramesStepped;
+            }
+            if (start is { } s0 && PlayerPosition(engine) is { } s1)
+                Log.Info($"Player moved from {TextFormat.Vector(s0)} to {TextFormat.Vector(s1)} ({TextFormat.Float(Vector3.Distance(s0, s1), CultureInfo.InvariantCulture)} units)");
+            Log.Info($"Stopped after {frames} frames ({TextFormat.Float(engine.Time.Now, CultureInfo.InvariantCulture)} s of game time).");
             return 0;
         }
         catch (Exception ex)
@@ -63,5 +92,13 @@ public static class Launcher
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Where the object tagged "Player" is, if the scene has one (logged so runs show it moved).</summary>
+    private static Vector3? PlayerPosition(GameEngine engine)
+    {
+        foreach (var t in engine.FindAll<Transform>())
+            if (t.SceneObject.CompareTag("Player")) return t.Position;
+        return null;
     }
 }

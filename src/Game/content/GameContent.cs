@@ -13,5 +13,6 @@ public static class GameContent
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
         engine.Scenes.Register(Island1Scene.Name, Island1Scene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

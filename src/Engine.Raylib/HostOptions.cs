@@ -1,0 +1,20 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>How the window host runs: size, frame budget, fixed frame time, capture and aids.</summary>
+public sealed class HostOptions
+{
+    public string Title = "Island Game";
+    public int Width = 540;
+    public int Height = 960;
+    public int MinWidth = 270;
+    public int MinHeight = 480;
+    /// <summary>Quit after this many stepped frames (null: until the window closes).</summary>
+    public int? Frames;
+    /// <summary>Step the clock by exactly this many seconds per frame (null: real frame time).</summary>
+    public double? FixedDt;
+    /// <summary>Save the last frame here as a PNG.</summary>
+    public string? Screenshot;
+    public bool Dev;
+    /// <summary>Open the window hidden (golden-image tests).</summary>
+    public bool Hidden;
+}

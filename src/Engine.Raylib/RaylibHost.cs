@@ -1,0 +1,120 @@
+using Rl = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs an engine in a desktop window: checks for a display, opens a resizable window with vsync,
+/// feeds window input to the engine, steps it once per frame (its renderer draws inside the step),
+/// toggles fullscreen on F11, pauses the clock while the window has lost focus, and quits cleanly.
+/// Esc does not close the window (the game uses it).
+/// </summary>
+public sealed class RaylibHost
+{
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+    private readonly List<IOverlayPainter> _overlays = new();
+
+    public RaylibHost(GameEngine engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>Frames stepped so far.</summary>
+    public int FramesStepped { get; private set; }
+
+    /// <summary>Called after each stepped frame (the launcher logs with it).</summary>
+    public event Action<int>? FrameStepped;
+
+    /// <summary>Adds a painter (the UI) called after the 3D pass of every frame.</summary>
+    public void AddOverlay(IOverlayPainter painter) => _overlays.Add(painter);
+
+    /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayCheck.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        var settings = _engine.Rendering();
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        if (settings.Msaa && _options.Screenshot is null) flags |= Rl.ConfigFlags.Msaa4xHint;
+        if (_options.Hidden) flags |= Rl.ConfigFlags.HiddenWindow;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+        Rl.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+
+        var renderer = new RaylibRenderer { ShowFps = _options.Dev };
+        foreach (var o in _overlays) renderer.AddOverlay(o);
+        var input = new RaylibInput();
+        var previousRenderer = _engine.Renderer;
+        _engine.Renderer = renderer;
+        _engine.Input.AddSource(input);
+        Log.Info($"Window open: {Rl.Raylib.GetScreenWidth()} x {Rl.Raylib.GetScreenHeight()}, {Rl.Rlgl.GetVersion()}");
+        try
+        {
+            Loop(renderer);
+            _engine.Quit();
+            return 0;
+        }
+        finally
+        {
+            _engine.Input.RemoveSource(input);
+            _engine.Renderer = previousRenderer;
+            renderer.Dispose();
+            Rl.Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(RaylibRenderer renderer)
+    {
+        int budget = _options.Frames ?? int.MaxValue;
+        bool focused = Rl.Raylib.IsWindowFocused();
+        bool everFocused = focused;
+        bool first = true;
+        while (FramesStepped < budget && !Rl.Raylib.WindowShouldClose())
+        {
+            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
+            _engine.Input.ScreenSize = new System.Numerics.Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+
+            bool nowFocused = Rl.Raylib.IsWindowFocused();
+            everFocused |= nowFocused;
+            if (nowFocused != focused && everFocused)
+            {
+                focused = nowFocused;
+                _engine.SetFocus(focused);
+                Log.Info(focused ? "Window focused: clock resumed." : "Window lost focus: clock paused.");
+            }
+            if (!focused && everFocused)
+            {
+                // Paused: keep the window alive and drawn, but do not step the game.
+                renderer.Render(_engine);
+                continue;
+            }
+
+            double dt = _options.FixedDt ?? (first ? 1.0 / 60 : Math.Min(Rl.Raylib.GetFrameTime(), Clock.MaxFrameDelta));
+            first = false;
+            if (FramesStepped == budget - 1 && _options.Screenshot is not null) renderer.CapturePath = _options.Screenshot;
+            _engine.Step(dt);
+            FramesStepped++;
+            FrameStepped?.Invoke(FramesStepped);
+        }
+        // The window closed before the last frame: still leave the asked-for picture behind.
+        if (_options.Screenshot is not null && FramesStepped < budget && _options.Frames is null)
+        {
+            renderer.CapturePath = _options.Screenshot;
+            renderer.Render(_engine);
+        }
+    }
+}

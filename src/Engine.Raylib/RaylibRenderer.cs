@@ -1,0 +1,450 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the engine's world with raylib each frame: preview cameras into their render textures, the
+/// sun's shadow map, the sky, opaque renderers grouped by mesh and material (instanced when repeated),
+/// transparent renderers back to front, particles as camera-facing quads, then the overlay painters
+/// (UI). Needs an open window; the host creates it.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly record struct BatchKey(Mesh Mesh, Material Material, bool CastShadows);
+
+    private sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    private struct TransparentItem
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 Model;
+        public float Distance;
+    }
+
+    private readonly struct ViewPose(Vector3 position, Quaternion rotation, float fov, float near, float far)
+    {
+        public readonly Vector3 Position = position;
+        public readonly Quaternion Rotation = rotation;
+        public readonly float Fov = fov, Near = near, Far = far;
+    }
+
+    // The mirrored view leaves our clockwise front faces clockwise on screen, so GL culls its "front" (counter-clockwise) side.
+    private const int CullFront = 0, CullBack = 1;
+
+    private static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<BatchKey> _staleKeys = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<IOverlayPainter> _overlays = new();
+    private readonly Engine.Texture2D _particleDot = MakeParticleDot();
+    private ShadowMap? _shadowMap;
+    private Rl.Material _material;
+    private Matrix4x4 _lightViewProjection;
+    private bool _shadowsThisFrame;
+
+    public RaylibRenderer()
+    {
+        _lit = new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment, false);
+        _litInstanced = new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, true);
+        _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
+        _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
+        _material = Rl.Raylib.LoadMaterialDefault();
+    }
+
+    public ITextureCache Textures => _textures;
+
+    // The render benchmark's raw loop draws the same GPU data with the same programs.
+    internal LitProgram Lit => _lit;
+    internal LitProgram LitInstanced => _litInstanced;
+    internal LitProgram Depth => _depth;
+    internal LitProgram DepthInstanced => _depthInstanced;
+    internal ShadowMap? Shadow => _shadowMap;
+    internal MeshCache Meshes => _meshes;
+    internal Matrix4x4 LightView { get; private set; }
+    internal Matrix4x4 LightProjection { get; private set; }
+
+    /// <summary>Draw repeated mesh and material pairs with one instanced call (off draws each on its own, for comparisons).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Draws the frame rate in a corner (the --dev aid).</summary>
+    public bool ShowFps { get; set; }
+
+    /// <summary>When set, the next frame is saved there as a PNG after it is drawn, and this is cleared.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>Whether the last capture was written.</summary>
+    public bool LastCaptureSucceeded { get; private set; }
+
+    /// <summary>Draw calls and instanced calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int InstancedCalls { get; private set; }
+
+    /// <summary>Adds a painter called after the 3D pass every frame, in the order added.</summary>
+    public void AddOverlay(IOverlayPainter painter) => _overlays.Add(painter);
+    public void RemoveOverlay(IOverlayPainter painter) => _overlays.Remove(painter);
+
+    /// <summary>Draws one whole frame to the window.</summary>
+    public void Render(GameEngine engine)
+    {
+        var settings = engine.Rendering();
+        _textures.BeginFrame();
+        RenderPreviews(engine, settings);
+
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        Rl.Raylib.BeginDrawing();
+        DrawView(engine, settings, w, h);
+        foreach (var painter in _overlays) painter.Draw(engine, _textures, w, h);
+        if (ShowFps) Rl.Raylib.DrawFPS(10, 10);
+        if (CapturePath is { } path)
+        {
+            CapturePath = null;
+            LastCaptureSucceeded = Screenshot.CaptureScreen(path);
+        }
+        Rl.Raylib.EndDrawing();
+        settings.FramesRendered++;
+    }
+
+    /// <summary>
+    /// Draws the main camera's view (sky, shadows, world, particles) to the screen, or into
+    /// <paramref name="target"/> when given (the shadow pass switches framebuffers, so a target cannot
+    /// simply be bound around this call).
+    /// </summary>
+    public void DrawView(GameEngine engine, RenderSettings settings, int width, int height, Rl.RenderTexture2D? target = null)
+    {
+        DrawCalls = 0;
+        InstancedCalls = 0;
+        var camera = Camera.Main(engine);
+        ViewPose pose = default;
+        if (camera is not null)
+        {
+            pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
+            Collect(settings, pose, settings.MainCameraMask);
+            RenderShadows(settings, pose);
+        }
+        if (target is { } t) Rl.Raylib.BeginTextureMode(t);
+        DrawSky(settings, camera is null ? null : pose, width, height);
+        if (camera is not null) DrawWorld(settings, pose, width, height, withParticles: true);
+        if (target is not null) Rl.Raylib.EndTextureMode();
+    }
+
+    private void RenderPreviews(GameEngine engine, RenderSettings settings)
+    {
+        for (int i = 0; i < settings.PreviewCameras.Count; i++)
+        {
+            var cam = settings.PreviewCameras[i];
+            if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
+            var target = _textures.GetTarget(cam.Target);
+            var pose = new ViewPose(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.NearClip, cam.FarClip);
+            Collect(settings, pose, cam.CullingMask);
+            _shadowsThisFrame = false;
+            Rl.Raylib.BeginTextureMode(target);
+            Rl.Raylib.ClearBackground(ToRl(cam.Background));
+            DrawWorld(settings, pose, cam.Target.Width, cam.Target.Height, withParticles: false, fog: false);
+            Rl.Raylib.EndTextureMode();
+            cam.Target.RenderedFrames++;
+        }
+    }
+
+    /// <summary>The sky: a gradient from the top of the screen that reaches the horizon colour (the fog's) at the horizon.</summary>
+    private static void DrawSky(RenderSettings s, ViewPose? pose, int width, int height)
+    {
+        Rl.Raylib.ClearBackground(ToRl(s.SkyHorizon));
+        int horizon = height / 2;
+        if (pose is { } p)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, p.Rotation);
+            var flat = new Vector3(forward.X, 0, forward.Z);
+            if (flat.LengthSquared() < 1e-6f) return;
+            var v = Vector3.Transform(Vector3.Normalize(flat), Quaternion.Inverse(p.Rotation));
+            if (v.Z <= 0.01f) return;
+            float ny = v.Y / (v.Z * MathF.Tan(p.Fov * 0.5f * Maths.Deg2Rad));
+            horizon = (int)((1 - (ny * 0.5f + 0.5f)) * height);
+        }
+        if (horizon <= 0) return;
+        Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
+    }
+
+    /// <summary>Sorts this view's renderers into instanced batches and a back-to-front transparent list.</summary>
+    private void Collect(RenderSettings settings, in ViewPose pose, int mask)
+    {
+        foreach (var kv in _batches)
+        {
+            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
+            kv.Value.Count = 0;
+        }
+        foreach (var k in _staleKeys) _batches.Remove(k);
+        _staleKeys.Clear();
+        _transparent.Clear();
+
+        // Past this distance the fog hides everything: skip it.
+        float cull = settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue;
+        var renderers = settings.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawnFor(mask)) continue;
+            var mesh = r.Mesh!;
+            var material = r.DrawnMaterial!;
+            var model = r.Transform.LocalToWorld;
+            var wb = mesh.Bounds.Transformed(model);
+            float dist = Vector3.Distance(wb.Center, pose.Position);
+            if (dist - wb.Extents.Length() > MathF.Min(cull, pose.Far)) continue;
+            if (material.Transparent)
+            {
+                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = dist });
+                continue;
+            }
+            var key = new BatchKey(mesh, material, r.CastShadows);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch();
+                _batches[key] = batch;
+            }
+            batch.IdleFrames = 0;
+            batch.Add(RlMatrix.Model(model));
+        }
+        _transparent.Sort(s_backToFront);
+    }
+
+    private void RenderShadows(RenderSettings settings, in ViewPose pose)
+    {
+        _shadowsThisFrame = false;
+        var sun = settings.Sun;
+        if (sun is null || !sun.Shadows) return;
+        if (_shadowMap is null || _shadowMap.Size != settings.ShadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(settings.ShadowMapSize);
+        }
+        if (!_shadowMap.Valid) return;
+
+        // Fit the sun's box around where the camera looks, snapped to whole texels so shadows do not shimmer.
+        var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
+        float half = settings.ShadowDistance * 0.5f;
+        var focus = forward.Y < -0.05f ? pose.Position + forward * MathF.Min(-pose.Position.Y / forward.Y, settings.ShadowDistance) : pose.Position + forward * half;
+        var dir = Maths.Normalize(sun.Direction);
+        var lightRot = Maths.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        float texel = half * 2 / _shadowMap.Size;
+        var inv = Quaternion.Inverse(lightRot);
+        var ls = Vector3.Transform(focus, inv);
+        ls = new Vector3(MathF.Floor(ls.X / texel) * texel, MathF.Floor(ls.Y / texel) * texel, ls.Z);
+        focus = Vector3.Transform(ls, lightRot);
+        const float back = 120f;
+        var view = RlMatrix.View(focus - dir * back, lightRot);
+        var proj = RlMatrix.Ortho(half, half, 1f, back * 2);
+        _lightViewProjection = RlMatrix.ViewProjection(view, proj);
+        LightView = view;
+        LightProjection = proj;
+
+        Rl.Raylib.BeginTextureMode(_shadowMap.Target);
+        Rl.Raylib.ClearBackground(Rl.Color.White);
+        Rl.Raylib.BeginMode3D(default);
+        Rl.Rlgl.SetMatrixProjection(proj);
+        Rl.Rlgl.SetMatrixModelView(view);
+        Rl.Rlgl.SetCullFace(CullFront);
+        _material.Maps[1].Texture = default;
+        foreach (var kv in _batches)
+        {
+            var batch = kv.Value;
+            if (batch.Count == 0 || !kv.Key.CastShadows) continue;
+            var gpu = _meshes.Get(kv.Key.Mesh);
+            DrawBatch(gpu, batch, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Raylib.EndMode3D();
+        Rl.Raylib.EndTextureMode();
+
+        _shadowsThisFrame = true;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        {
+            p.Set(p.LightVp, _lightViewProjection);
+            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
+            p.Set(p.ShadowWorldTexel, texel);
+            p.Set(p.ShadowDepthRange, back * 2 - 1f);
+        }
+    }
+
+    private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
+    {
+        var sun = settings.Sun;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        {
+            p.Set(p.SunDir, sun is null ? -Vector3.UnitY : Maths.Normalize(sun.Direction));
+            var sc = sun is null ? Color.Black : sun.Color * sun.Intensity;
+            p.Set(p.SunColor, new Vector3(sc.R, sc.G, sc.B));
+            p.Set(p.AmbientSky, Rgb(settings.AmbientSky));
+            p.Set(p.AmbientGround, Rgb(settings.AmbientGround));
+            p.Set(p.FogColor, Rgb(settings.FogColor));
+            p.Set(p.FogDensity, fog && settings.FogEnabled ? settings.FogDensity : 0f);
+            p.Set(p.ViewPos, pose.Position);
+            p.Set(p.ShadowsOn, _shadowsThisFrame ? 1 : 0);
+            p.SetGlobals(settings.Globals);
+        }
+        _material.Maps[1].Texture = _shadowsThisFrame && _shadowMap is not null ? _shadowMap.Depth : default;
+
+        float aspect = height <= 0 ? 1 : width / (float)height;
+        var view = RlMatrix.View(pose.Position, pose.Rotation);
+        Rl.Raylib.BeginMode3D(default);
+        Rl.Rlgl.SetMatrixProjection(RlMatrix.Perspective(pose.Fov, aspect, pose.Near, pose.Far));
+        Rl.Rlgl.SetMatrixModelView(view);
+        Rl.Rlgl.SetCullFace(CullFront);
+
+        foreach (var kv in _batches)
+        {
+            if (kv.Value.Count == 0) continue;
+            SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
+            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _lit, _litInstanced, kv.Key.Material.DoubleSided);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var item in _transparent)
+            {
+                var material = item.Renderer.DrawnMaterial!;
+                SetMaterial(material, item.Renderer.Mesh!.Flat);
+                _material.Shader = _lit.Shader;
+                if (material.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
+                Rl.Raylib.DrawMesh(_meshes.Get(item.Renderer.Mesh!), _material, RlMatrix.Model(item.Model));
+                if (material.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
+                DrawCalls++;
+            }
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        if (withParticles) DrawParticles(settings, pose, fog);
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Raylib.EndMode3D();
+    }
+
+    private void SetMaterial(Material m, bool flat)
+    {
+        var tex = m.MainTexture is { } t ? _textures.Get(t) : new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        _material.Maps[0].Texture = tex;
+        _material.Maps[0].Color = Rl.Color.White;
+        var emission = m.Emission;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        {
+            p.Set(p.MatColor, m.Color.ToVector4());
+            p.Set(p.MatEmission, new Vector3(emission.R, emission.G, emission.B));
+            p.Set(p.FlatShading, flat ? 1 : 0);
+            p.Set(p.Unlit, m.Unlit ? 1 : 0);
+            p.Set(p.DoubleSided, m.DoubleSided ? 1 : 0);
+        }
+    }
+
+    private void DrawBatch(Rl.Mesh gpu, Batch batch, LitProgram single, LitProgram instanced, bool doubleSided)
+    {
+        if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
+        if (Instancing && batch.Count > 1)
+        {
+            _material.Shader = instanced.Shader;
+            Rl.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
+            DrawCalls++;
+            InstancedCalls++;
+        }
+        else
+        {
+            _material.Shader = single.Shader;
+            for (int i = 0; i < batch.Count; i++) Rl.Raylib.DrawMesh(gpu, _material, batch.Transforms[i]);
+            DrawCalls += batch.Count;
+        }
+        if (doubleSided) Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(RenderSettings settings, in ViewPose pose, bool fog)
+    {
+        var systems = settings.ParticleSystems;
+        var right = Vector3.Transform(Vector3.UnitX, pose.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
+        float density = fog && settings.FogEnabled ? settings.FogDensity : 0;
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.SetTexture(_textures.Get(_particleDot).Id);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.IsActiveAndEnabled) continue;
+            foreach (ref readonly var p in system.Particles)
+            {
+                var (size, color) = system.Evaluate(p);
+                if (size <= 0 || color.A <= 0) continue;
+                float d = Vector3.Distance(p.Position, pose.Position);
+                float f = Maths.Clamp01(MathF.Exp(-MathF.Pow(density * d, 2)));
+                var c = Color.Lerp(settings.FogColor.WithAlpha(color.A), color, f);
+                var (r, g, b, a) = c.ToBytes();
+                Rl.Rlgl.Color4ub(r, g, b, a);
+                var hr = right * (size * 0.5f);
+                var hu = up * (size * 0.5f);
+                Vertex(p.Position - hr - hu, 0, 0);
+                Vertex(p.Position - hr + hu, 0, 1);
+                Vertex(p.Position + hr + hu, 1, 1);
+                Vertex(p.Position + hr - hu, 1, 0);
+            }
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v, float u, float t)
+    {
+        Rl.Rlgl.TexCoord2f(u, t);
+        Rl.Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>A soft round dot: particles fade out towards their edges instead of showing square corners.</summary>
+    private static Engine.Texture2D MakeParticleDot()
+    {
+        const int size = 32;
+        var t = new Engine.Texture2D(size, size, "Particle Dot");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Maths.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
+                t.SetPixel(x, y, new Color(1, 1, 1, MathF.Min(1, a * 1.8f)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    internal static Rl.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Rl.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadowMap?.Dispose();
+        _lit.Unload();
+        _litInstanced.Unload();
+        _depth.Unload();
+        _depthInstanced.Unload();
+    }
+}

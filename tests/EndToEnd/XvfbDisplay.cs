@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace EndToEnd;
+
+/// <summary>A private Xvfb server on the first free display number, stopped when disposed.</summary>
+public sealed partial class XvfbDisplay : IDisposable
+{
+    private readonly Process _process;
+
+    private XvfbDisplay(Process process, int number)
+    {
+        _process = process;
+        Number = number;
+    }
+
+    public int Number { get; }
+    public string Name => $":{Number}";
+
+    /// <summary>The Xvfb program on the PATH, or null.</summary>
+    public static string? FindXvfb() => FindOnPath("Xvfb");
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = Path.Combine(dir, program);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>True when this run must not skip window tests (CI sets CI=true and installs Xvfb).</summary>
+    public static bool RequiredByCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Starts Xvfb on a free display (1280 × 1024 × 24); throws with the reason when it cannot.</summary>
+    public static XvfbDisplay Start()
+    {
+        var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed (scripts/test installs it when run as root).");
+        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 60; n++, tries++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XvfbDisplay(p, n);
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any free display number.");
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    /// <summary>Points this process's native libraries (GLFW) at the display.</summary>
+    public void UseInThisProcess()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        setenv("DISPLAY", Name, 1);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+                _process.WaitForExit(3000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+    }
+}
