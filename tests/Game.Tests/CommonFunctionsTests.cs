@@ -6,8 +6,6 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class CommonFunctionsTests
 {
-    private sealed class Box : Collider;
-
     [Fact]
     public void ChildSwitchingAndColliderFlags()
     {
@@ -22,8 +20,8 @@ public sealed class CommonFunctionsTests
         CommonFunctions.EnebleAllChildren(parent.Transform);
         Assert.All(kids, k => Assert.True(k.ActiveSelf));
 
-        var own = parent.AddComponent<Box>();
-        var child = kids[0].AddComponent<Box>();
+        var own = parent.AddComponent<BoxCollider>();
+        var child = kids[0].AddComponent<BoxCollider>();
         CommonFunctions.DisableAllCollider(parent);
         Assert.Equal((false, true), (own.Enabled, child.Enabled));
         CommonFunctions.DisableAllColliderInChildren(parent);
@@ -41,8 +39,8 @@ public sealed class CommonFunctionsTests
     public void RandomSpotsAvoidObstaclesAndGiveUpAfterThirtyDraws()
     {
         var engine = new GameEngine(new EngineOptions { Seed = 7, RethrowErrors = true });
-        var obstacle = new SceneObject("Rock") { Tag = "Obstacle" }.AddComponent<Box>();
-        var plain = new SceneObject("Grass").AddComponent<Box>();
+        var obstacle = new SceneObject("Rock") { Tag = "Obstacle" }.AddComponent<BoxCollider>();
+        var plain = new SceneObject("Grass").AddComponent<BoxCollider>();
         var spawn = new Vector3(5, 2, 5);
 
         Assert.Equal(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 0, engine.Random, (_, _) => []));
@@ -62,6 +60,20 @@ public sealed class CommonFunctionsTests
     }
 
     [Fact]
+    public void RandomSpotsAskTheRealPhysicsByDefault()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3, RethrowErrors = true });
+        // A rock wall covering every spot near the spawn point: each draw is blocked, the spawn point comes back.
+        var wall = new SceneObject("Wall") { Tag = "Obstacle" }.AddComponent<BoxCollider>();
+        wall.Size = new Vector3(20, 4, 20);
+        engine.Step(1 / 60.0);
+        var spawn = new Vector3(0, 0, 0);
+        Assert.Equal(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 3));
+        wall.SceneObject.Tag = "Untagged";
+        Assert.NotEqual(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 3));
+    }
+
+    [Fact]
     public void TextHelpers()
     {
         Assert.Equal(SkinName.Tvman, CommonFunctions.ParseEnum("tVMAN", SkinName.None));
@@ -78,7 +90,7 @@ public sealed class CommonFunctionsTests
         Log.ToConsole = false;
         var file = Path.GetTempFileName();
         File.WriteAllText(file, "hello");
-        var host = new SceneObject("Host").AddComponent<Box>();
+        var host = new SceneObject("Host").AddComponent<BoxCollider>();
         var got = new List<string>();
         host.StartRoutine(CommonFunctions.DownloadText(file, got.Add));
         host.StartRoutine(CommonFunctions.DownloadText(file + ".missing", got.Add));

@@ -14,19 +14,15 @@ public static class CommonFunctions
     public const string ObstacleTag = "Obstacle";
 
     /// <summary>
-    /// The physics sphere-overlap query (colliders touching a sphere, triggers included). The engine's
-    /// physics world provides it; until it is set, the forms that need it are a programming error.
-    /// </summary>
-    public static Func<Vector3, float, IReadOnlyList<Collider>>? OverlapSphere { get; set; }
-
-    /// <summary>
     /// A random point within <paramref name="radius"/> of the spawn point on its height whose unit sphere
     /// touches no collider tagged "Obstacle". After <see cref="MaxSpawnDraws"/> blocked draws the spawn
     /// point itself comes back.
     /// </summary>
     public static Vector3 GetRandomPosAvoidCollide(Vector3 spawnPoint, float radius)
-        => GetRandomPosAvoidCollide(spawnPoint, radius, GameEngine.Current.Random,
-            OverlapSphere ?? throw new InvalidOperationException("CommonFunctions.OverlapSphere is not wired to the physics world."));
+    {
+        var engine = GameEngine.Current;
+        return GetRandomPosAvoidCollide(spawnPoint, radius, engine.Random, (p, r) => engine.Physics.OverlapSphere(p, r));
+    }
 
     public static Vector3 GetRandomPosAvoidCollide(Vector3 spawnPoint, float radius, RandomSource random, Func<Vector3, float, IReadOnlyList<Collider>> overlapSphere)
     {
