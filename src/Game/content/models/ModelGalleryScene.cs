@@ -13,7 +13,7 @@ public static class ModelGalleryScene
 {
     public const string Name = "ModelGallery";
 
-    private const float RiverZ = -18f;
+    private const float RiverZ = -12f;
     private const float RiverHalfWidth = 3f;
 
     public static void Build(Scene scene)
@@ -41,15 +41,15 @@ public static class ModelGalleryScene
         BuildBuildings(root);
 
         var cam = new SceneObject("Main Camera", root.Transform);
-        cam.Transform.Position = new Vector3(0, 17f, 17f);
-        cam.Transform.LookAt(new Vector3(0, 0, -4.5f));
+        cam.Transform.Position = new Vector3(0, 21f, 14.5f);
+        cam.Transform.LookAt(new Vector3(0, 0, -4.6f));
         if (Environment.GetEnvironmentVariable("GALLERY_CAM") is { } dbg)
         {
             var v = dbg.Split(',').Select(float.Parse).ToArray();
             cam.Transform.Position = new Vector3(v[0], v[1], v[2]);
             cam.Transform.LookAt(new Vector3(v[3], v[4], v[5]));
         }
-        cam.AddComponent<Camera>().FieldOfView = 50f;
+        cam.AddComponent<Camera>().FieldOfView = 46f;
     }
 
     private static float GroundHeight(float x, float z)
@@ -104,7 +104,7 @@ public static class ModelGalleryScene
         for (int i = 0; i < kinds.Length; i++)
         {
             var palette = CharacterPalette.All[(i % 3) + 1];
-            var figure = Place(CharacterModel.Build(palette, "Worker " + kinds[i]), root, new Vector3(4.5f - i * 1.8f, 0, 4f), 25 - i * 10);
+            var figure = Place(CharacterModel.Build(palette, "Worker " + kinds[i]), root, new Vector3(4f - i * 1.6f, 0, 4f), 25 - i * 10);
             figure.AddComponent<GalleryCharacterDriver>().OnlyWeapon = kinds[i];
         }
 
@@ -132,7 +132,7 @@ public static class ModelGalleryScene
             Place(all[i].Build(), root, new Vector3(4.55f - i * 1.3f, 0, 1.6f), 20);
         WeaponModelKind[] lying = [WeaponModelKind.Axe, WeaponModelKind.PickAxe, WeaponModelKind.Bow, WeaponModelKind.FishingRod, WeaponModelKind.Mower];
         for (int i = 0; i < lying.Length; i++)
-            Place(WeaponModels.BuildLying(lying[i]), root, new Vector3(4.4f - i * 2.2f, 0, -0.7f), 60);
+            Place(WeaponModels.BuildLying(lying[i]), root, new Vector3(4.4f - i * 2.2f, 0, -0.4f), 60);
     }
 
     private static void BuildHarvestables(SceneObject root)
@@ -144,14 +144,14 @@ public static class ModelGalleryScene
             for (int i = 0; i < hiddenSteps.Length; i++)
             {
                 float x = 5.2f - i * 1.9f - (row == 1 ? 0.95f : 0);
-                var tree = Place(TreeModels.Build(kinds[row], seed: row * 10 + i), root, new Vector3(x, 0, -3.6f - row * 2.6f), i * 47 + row * 20);
+                var tree = Place(TreeModels.Build(kinds[row], seed: row * 10 + i), root, new Vector3(x, 0, -2.4f - row * 2f), i * 47 + row * 20);
                 var pieces = tree.Get<PieceSet>()!.Pieces;
                 for (int k = 0; k < Math.Min(hiddenSteps[i], pieces.Count); k++) pieces[pieces.Count - 1 - k].SetActive(false);
             }
         // Rocks: whole, one and two chunks off, rubble.
         for (int hidden = 0; hidden <= 3; hidden++)
         {
-            var rock = Place(RockModels.Build(seed: hidden + 1), root, new Vector3(-2.8f - (hidden % 2) * 2.2f, 0, -3.4f - (hidden / 2) * 2.6f), hidden * 50);
+            var rock = Place(RockModels.Build(seed: hidden + 1), root, new Vector3(-2.9f - (hidden % 2) * 2.2f, 0, -2.4f - (hidden / 2) * 2.6f), hidden * 50);
             var pieces = rock.Get<PieceSet>()!.Pieces;
             for (int i = 0; i < hidden; i++) pieces[pieces.Count - 1 - i].SetActive(false);
         }
@@ -159,17 +159,17 @@ public static class ModelGalleryScene
 
     private static void BuildBuildings(SceneObject root)
     {
-        Place(BuildingModels.Townhall(), root, new Vector3(-3.4f, 0, -12.2f), 10);
-        Place(BuildingModels.TownhallSite(), root, new Vector3(3.6f, 0, -12.4f), -10);
+        Place(BuildingModels.Townhall(), root, new Vector3(-3.2f, 0, -18.4f), 10);
+        Place(BuildingModels.TownhallSite(), root, new Vector3(3.4f, 0, -18.6f), -10);
         for (int i = 0; i < 3; i++)
         {
-            Place(PropModels.Bush(i), root, new Vector3(-4.6f + i * 1.1f, 0, -9.2f + (i % 2) * 0.4f));
-            Place(PropModels.FlowerPatch(i), root, new Vector3(4.6f - i * 1.2f, 0, -9.2f + (i % 2) * 0.3f));
+            Place(PropModels.Bush(i), root, new Vector3(-4.6f + i * 1.1f, 0, -7.9f + (i % 2) * 0.3f));
+            Place(PropModels.FlowerPatch(i), root, new Vector3(4.6f - i * 1.2f, 0, -7.8f + (i % 2) * 0.2f));
         }
         for (int i = 0; i < 2; i++)
-            Place(PropModels.Fence(), root, new Vector3(-1f + i * PropModels.FenceLength, 0, -9.6f));
-        Place(BuildingModels.Bridge(), root, new Vector3(-3f, 0, RiverZ));
-        Place(BuildingModels.BridgeSite(), root, new Vector3(3f, 0, RiverZ));
-        Place(PropModels.Pier(), root, new Vector3(7.5f, 0, RiverZ + RiverHalfWidth + 0.6f), 180);
+            Place(PropModels.Fence(), root, new Vector3(-1f + i * PropModels.FenceLength, 0, -8.1f));
+        Place(BuildingModels.Bridge(), root, new Vector3(-3.2f, 0, RiverZ));
+        Place(BuildingModels.BridgeSite(), root, new Vector3(1.8f, 0, RiverZ));
+        Place(PropModels.Pier(), root, new Vector3(5.6f, 0, RiverZ + RiverHalfWidth + 0.4f), 180);
     }
 }

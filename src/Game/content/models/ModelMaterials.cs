@@ -13,7 +13,7 @@ public static class ModelMaterials
     public static readonly Material Solid = new(Color.White, "Model");
 
     /// <summary>Lit and translucent: the construction site's ghost of the building it will become.</summary>
-    public static readonly Material Ghost = new(new Color(0.75f, 0.9f, 1f, 0.38f), "Model Ghost") { Transparent = true };
+    public static readonly Material Ghost = MakeGhost();
 
     /// <summary>The soul stone's glow: emission above 1 so it reads as a light source even in shade.</summary>
     public static readonly Material SoulGlow = MakeGlow("Soul Glow", new Color(0.55f, 1.25f, 1.6f));
@@ -29,6 +29,13 @@ public static class ModelMaterials
 
     /// <summary>Cloth that shows from both sides (flags).</summary>
     public static readonly Material Cloth = new(Color.White, "Cloth") { DoubleSided = true };
+
+    private static Material MakeGhost()
+    {
+        var m = new Material(new Color(0.8f, 0.93f, 1f, 0.34f), "Model Ghost") { Transparent = true };
+        m.Emission = new Color(0.12f, 0.18f, 0.24f);
+        return m;
+    }
 
     private static Material MakeGlow(string name, Color emission)
     {
