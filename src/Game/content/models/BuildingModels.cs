@@ -22,14 +22,14 @@ public static class BuildingModels
     private static readonly Color Beam = Color.FromHex("#7E5031");
     private static readonly Color Rope = Color.FromHex("#D8C08A");
     private static readonly Color Walls = Color.FromHex("#F3E7CF");
-    private static readonly Color Roof = Color.FromHex("#D0573F");
+    private static readonly Color RoofRed = Color.FromHex("#D0573F");
     private static readonly Color StoneBase = Color.FromHex("#A7A298");
 
     /// <summary>A wooden plank bridge with side rails on posts, standing on piles in the water.</summary>
     public static SceneObject Bridge()
     {
         var root = new SceneObject("Bridge");
-        ModelMesh.Part(root.Transform, "Deck", BridgeMesh());
+        ModelMesh.Part(root.Transform, "Deck", BridgeMesh(ghost: false));
         return root;
     }
 
@@ -37,7 +37,7 @@ public static class BuildingModels
     public static SceneObject BridgeSite()
     {
         var root = new SceneObject("BridgeSite");
-        ModelMesh.Part(root.Transform, GhostName, BridgeMesh(), default, ModelMaterials.Ghost, castShadows: false);
+        ModelMesh.Part(root.Transform, GhostName, BridgeMesh(ghost: true), default, ModelMaterials.Ghost, castShadows: false);
         float hz = BridgeLength * 0.5f, hx = BridgeWidth * 0.5f;
         ModelMesh.Part(root.Transform, "Frame", ModelMesh.Make("Bridge Site", b =>
         {
@@ -58,14 +58,13 @@ public static class BuildingModels
     public static SceneObject Townhall()
     {
         var root = new SceneObject("Townhall");
-        var body = ModelMesh.Part(root.Transform, "Building", TownhallMesh());
+        var body = ModelMesh.Part(root.Transform, "Building", TownhallMesh(ghost: false));
         var pole = ModelMesh.Pivot(body.Transform, "FlagPole", new Vector3(0, 4.15f, 0));
-        var flag = ModelMesh.Part(pole.Transform, FlagName, ModelMesh.Make("Flag", b =>
+        ModelMesh.Part(pole.Transform, FlagName, ModelMesh.Make("Flag", b =>
         {
             ModelMesh.Box(b, new Vector3(0.42f, 0.95f, 0), new Vector3(0.8f, 0.5f, 0.03f), Color.FromHex("#2F8FD8"));
             ModelMesh.Box(b, new Vector3(0.42f, 0.95f, 0), new Vector3(0.32f, 0.2f, 0.04f), Color.FromHex("#F7C531"));
         }), default, ModelMaterials.Cloth);
-        _ = flag;
         var animator = root.AddComponent<Animator>();
         animator.Controller = s_flagController.Value;
         return root;
@@ -75,7 +74,7 @@ public static class BuildingModels
     public static SceneObject TownhallSite()
     {
         var root = new SceneObject("TownhallSite");
-        ModelMesh.Part(root.Transform, GhostName, TownhallMesh(), default, ModelMaterials.Ghost, castShadows: false);
+        ModelMesh.Part(root.Transform, GhostName, TownhallMesh(ghost: true), default, ModelMaterials.Ghost, castShadows: false);
         ModelMesh.Part(root.Transform, "Frame", ModelMesh.Make("Townhall Site", b =>
         {
             const float h = 2.3f;
@@ -109,22 +108,23 @@ public static class BuildingModels
         return c;
     });
 
-    private static Mesh BridgeMesh() => ModelMesh.Make("Bridge", b =>
+    /// <summary>The bridge; its ghost keeps the silhouette (one deck slab, posts and rails) so the translucent layers stay clean.</summary>
+    private static Mesh BridgeMesh(bool ghost) => ModelMesh.Make(ghost ? "Bridge Ghost" : "Bridge", b =>
     {
         float hz = BridgeLength * 0.5f, hx = BridgeWidth * 0.5f, y = BridgeDeckHeight;
         // A gentle arch: the deck rises toward the middle.
         float Arch(float z) => y + 0.35f * (1 - (z / hz) * (z / hz));
-        int planks = 24;
+        int planks = ghost ? 8 : 24;
         for (int i = 0; i < planks; i++)
         {
             float z = -hz + (i + 0.5f) * BridgeLength / planks;
             float z1 = z + 0.5f * BridgeLength / planks;
             float tilt = -MathF.Atan((Arch(z1) - Arch(z)) / (z1 - z)) * Maths.Rad2Deg;
             var color = i % 3 == 0 ? PlankLight : i % 3 == 1 ? Plank : ModelMesh.Shade(Plank, 0.92f);
-            ModelMesh.Box(b, new Vector3(0.03f * ((i * 7) % 3 - 1), Arch(z), z), new Vector3(BridgeWidth + 0.05f * (i % 2), 0.08f, BridgeLength / planks * 0.86f), color, new Vector3(tilt, 0, 0));
+            ModelMesh.Box(b, new Vector3(ghost ? 0 : 0.03f * ((i * 7) % 3 - 1), Arch(z), z), new Vector3(BridgeWidth + (ghost ? 0 : 0.05f * (i % 2)), 0.08f, BridgeLength / planks * (ghost ? 1.02f : 0.86f)), color, new Vector3(tilt, 0, 0));
         }
-        // Stringers under the planks and piles down into the water.
-        foreach (float x in (ReadOnlySpan<float>)[-hx + 0.25f, hx - 0.25f])
+        // Stringers under the planks and piles down into the water (the ghost leaves them out).
+        foreach (float x in ghost ? [] : (ReadOnlySpan<float>)[-hx + 0.25f, hx - 0.25f])
         {
             for (int s = 0; s < 4; s++)
             {
@@ -151,11 +151,18 @@ public static class BuildingModels
         }
     });
 
-    private static Mesh TownhallMesh() => ModelMesh.Make("Townhall", b =>
+    /// <summary>The town hall; its ghost is only the footing, the walls and the roof.</summary>
+    private static Mesh TownhallMesh(bool ghost) => ModelMesh.Make(ghost ? "Townhall Ghost" : "Townhall", b =>
     {
         const float w = 3.6f, d = 3.2f, wall = 2.2f;
-        ModelMesh.Box(b, new Vector3(0, 0.2f, 0), new Vector3(w + 0.3f, 0.4f, d + 0.3f), StoneBase);
-        ModelMesh.Box(b, new Vector3(0, 0.4f + wall / 2, 0), new Vector3(w, wall, d), Walls);
+        float baseY = 0.4f + wall, ridge = baseY + 1.55f, ox = w / 2 + 0.35f, oz = d / 2 + 0.35f;
+        if (!ghost) ModelMesh.Box(b, new Vector3(0, 0.2f, 0), new Vector3(w + 0.3f, 0.4f, d + 0.3f), StoneBase);
+        ModelMesh.Box(b, new Vector3(0, ghost ? wall / 2 + 0.2f : 0.4f + wall / 2, 0), new Vector3(w, ghost ? wall + 0.4f : wall, d), Walls);
+        if (ghost)
+        {
+            Roof(b, baseY, ridge, ox, oz, w, d);
+            return;
+        }
         // Timber corners and a beam under the roof.
         foreach (float x in (ReadOnlySpan<float>)[-w / 2, w / 2])
             foreach (float z in (ReadOnlySpan<float>)[-d / 2, d / 2])
@@ -176,26 +183,30 @@ public static class BuildingModels
         foreach (float z in (ReadOnlySpan<float>)[-0.6f, 0.6f])
             foreach (float x in (ReadOnlySpan<float>)[-w / 2 - 0.02f, w / 2 + 0.02f])
                 ModelMesh.Box(b, new Vector3(x, 1.55f, z), new Vector3(0.06f, 0.6f, 0.55f), Color.FromHex("#8FD3F0"));
-        // A pitched roof along x, overhanging the walls.
-        float baseY = 0.4f + wall, ridge = baseY + 1.55f, ox = w / 2 + 0.35f, oz = d / 2 + 0.35f;
-        Vector3 l0 = new(-ox, baseY - 0.1f, -oz), l1 = new(-ox, baseY - 0.1f, oz), r0 = new(ox, baseY - 0.1f, -oz), r1 = new(ox, baseY - 0.1f, oz);
-        Vector3 t0 = new(-ox, ridge, 0), t1 = new(ox, ridge, 0);
-        var inside = new Vector3(0, baseY + 0.5f, 0);
-        ModelMesh.Facet(b, l1, r1, t1, Roof, inside);
-        ModelMesh.Facet(b, l1, t1, t0, Roof, inside);
-        ModelMesh.Facet(b, l0, t0, t1, ModelMesh.Shade(Roof, 0.9f), inside);
-        ModelMesh.Facet(b, l0, t1, r0, ModelMesh.Shade(Roof, 0.9f), inside);
-        var gable = Walls;
-        ModelMesh.Facet(b, new Vector3(-w / 2, baseY, -d / 2), new Vector3(-w / 2, baseY, d / 2), new Vector3(-w / 2, ridge - 0.2f, 0), gable, Vector3.Zero + new Vector3(0, baseY, 0));
-        ModelMesh.Facet(b, new Vector3(w / 2, baseY, -d / 2), new Vector3(w / 2, baseY, d / 2), new Vector3(w / 2, ridge - 0.2f, 0), gable, Vector3.Zero + new Vector3(0, baseY, 0));
-        ModelMesh.Facet(b, l0, l1, r1, ModelMesh.Shade(Roof, 0.6f), new Vector3(0, ridge + 5, 0));
-        ModelMesh.Facet(b, l0, r1, r0, ModelMesh.Shade(Roof, 0.6f), new Vector3(0, ridge + 5, 0));
-        ModelMesh.Box(b, new Vector3(0, ridge + 0.03f, 0), new Vector3(2 * ox + 0.1f, 0.14f, 0.2f), ModelMesh.Shade(Roof, 0.75f));
+        Roof(b, baseY, ridge, ox, oz, w, d);
         // Chimney and the flag pole.
         ModelMesh.Box(b, new Vector3(-1.1f, ridge - 0.1f, -0.7f), new Vector3(0.4f, 1.1f, 0.4f), StoneBase);
         ModelMesh.Rod(b, new Vector3(0, ridge, 0), new Vector3(0, ridge + 1.25f, 0), 0.06f, Color.FromHex("#5B4636"), 5);
         ModelMesh.Ball(b, new Vector3(0, ridge + 1.28f, 0), new Vector3(0.1f, 0.1f, 0.1f), Color.FromHex("#F7C531"), 5, 3);
     });
+
+    /// <summary>A pitched roof along x, overhanging the walls, with gables and a ridge cap.</summary>
+    private static void Roof(MeshBuilder b, float baseY, float ridge, float ox, float oz, float w, float d)
+    {
+        Vector3 l0 = new(-ox, baseY - 0.1f, -oz), l1 = new(-ox, baseY - 0.1f, oz), r0 = new(ox, baseY - 0.1f, -oz), r1 = new(ox, baseY - 0.1f, oz);
+        Vector3 t0 = new(-ox, ridge, 0), t1 = new(ox, ridge, 0);
+        var inside = new Vector3(0, baseY + 0.5f, 0);
+        ModelMesh.Facet(b, l1, r1, t1, RoofRed, inside);
+        ModelMesh.Facet(b, l1, t1, t0, RoofRed, inside);
+        ModelMesh.Facet(b, l0, t0, t1, ModelMesh.Shade(RoofRed, 0.9f), inside);
+        ModelMesh.Facet(b, l0, t1, r0, ModelMesh.Shade(RoofRed, 0.9f), inside);
+        var gable = Walls;
+        ModelMesh.Facet(b, new Vector3(-w / 2, baseY, -d / 2), new Vector3(-w / 2, baseY, d / 2), new Vector3(-w / 2, ridge - 0.2f, 0), gable, Vector3.Zero + new Vector3(0, baseY, 0));
+        ModelMesh.Facet(b, new Vector3(w / 2, baseY, -d / 2), new Vector3(w / 2, baseY, d / 2), new Vector3(w / 2, ridge - 0.2f, 0), gable, Vector3.Zero + new Vector3(0, baseY, 0));
+        ModelMesh.Facet(b, l0, l1, r1, ModelMesh.Shade(RoofRed, 0.6f), new Vector3(0, ridge + 5, 0));
+        ModelMesh.Facet(b, l0, r1, r0, ModelMesh.Shade(RoofRed, 0.6f), new Vector3(0, ridge + 5, 0));
+        ModelMesh.Box(b, new Vector3(0, ridge + 0.03f, 0), new Vector3(2 * ox + 0.1f, 0.14f, 0.2f), ModelMesh.Shade(RoofRed, 0.75f));
+    }
 
     private static void SitePost(MeshBuilder b, Vector3 foot)
     {

@@ -62,7 +62,7 @@ public static class WeaponModels
         // Undo the hold angle and lay the tool on its side, centred on the disc.
         var model = tool.Transform.Find(ModelName)!;
         float length = kind switch { WeaponModelKind.FishingRod => 1.4f, WeaponModelKind.Mower => 1.25f, WeaponModelKind.Bow => 0f, _ => 0.7f };
-        model.LocalEulerAngles = kind == WeaponModelKind.Bow ? new Vector3(0, 0, 90) : new Vector3(0, 0, 90);
+        model.LocalEulerAngles = new Vector3(0, 0, 90);
         tool.Transform.LocalPosition = new Vector3(0, 0.06f, -length * 0.45f);
         if (kind == WeaponModelKind.Bow) tool.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         return root;
@@ -128,11 +128,9 @@ public static class WeaponModels
         }));
         // The string in two halves hinged at the tips, so a clip can pull its middle.
         var stringMesh = ModelMesh.Make("Bow String", b => ModelMesh.Rod(b, Vector3.Zero, new Vector3(0, 0, -0.46f), 0.012f, Color.FromHex("#F4EBD8"), 3));
-        var top = ModelMesh.Part(model.Transform, "StringTop", stringMesh, new Vector3(0, 0.16f, 0.46f));
-        var bottom = ModelMesh.Part(model.Transform, "StringBottom", ModelMesh.Make("Bow String", b => ModelMesh.Rod(b, Vector3.Zero, new Vector3(0, 0, 0.46f), 0.012f, Color.FromHex("#F4EBD8"), 3)), new Vector3(0, 0.16f, -0.46f));
+        ModelMesh.Part(model.Transform, "StringTop", stringMesh, new Vector3(0, 0.16f, 0.46f));
+        ModelMesh.Part(model.Transform, "StringBottom", ModelMesh.Make("Bow String", b => ModelMesh.Rod(b, Vector3.Zero, new Vector3(0, 0, 0.46f), 0.012f, Color.FromHex("#F4EBD8"), 3)), new Vector3(0, 0.16f, -0.46f));
         ModelMesh.Pivot(model.Transform, ArrowSpawnName, new Vector3(0, 0.1f, 0));
-        _ = top;
-        _ = bottom;
         var animator = root.AddComponent<Animator>();
         animator.Controller = s_bowController.Value;
         return root;
