@@ -153,15 +153,15 @@ public static class CharacterAnimations
         var high = hips + new Vector3(0, 0.03f, 0);
         k.Pos(CharacterModel.HipsName, (0, low), (q, high), (h, low), (h + q, high), (L, low));
         k.Rot(CharacterModel.HipsName, (0, new(0, 8, 0)), (h, new(0, -8, 0)), (L, new(0, 8, 0)));
-        k.Rot(CharacterModel.SpineName, (0, new(10, -6, 0)), (h, new(10, 6, 0)), (L, new(10, -6, 0)));
-        k.Rot(CharacterModel.HeadName, (0, new(-6, 0, 0)), (q, new(-8, 0, 0)), (h, new(-6, 0, 0)), (h + q, new(-8, 0, 0)), (L, new(-6, 0, 0)));
+        k.Rot(CharacterModel.SpineName, (0, new(13, -7, 0)), (h, new(13, 7, 0)), (L, new(13, -7, 0)));
+        k.Rot(CharacterModel.HeadName, (0, new(-9, 0, 0)), (q, new(-11, 0, 0)), (h, new(-9, 0, 0)), (h + q, new(-11, 0, 0)), (L, new(-9, 0, 0)));
         k.Rot(CharacterModel.LeftLegName, (0, new(-40, 0, 0)), (h, new(40, 0, 0)), (L, new(-40, 0, 0)));
         k.Rot(CharacterModel.RightLegName, (0, new(40, 0, 0)), (h, new(-40, 0, 0)), (L, new(40, 0, 0)));
-        k.Rot(CharacterModel.LeftArmName, (0, new(45, 0, -10)), (h, new(-45, 0, -10)), (L, new(45, 0, -10)));
+        k.Rot(CharacterModel.LeftArmName, (0, new(55, 0, -12)), (h, new(-58, 0, -12)), (L, new(55, 0, -12)));
         if (holdArm is { } a)
             k.Rot(CharacterModel.RightArmName, (0, a + new Vector3(-10, 0, 3)), (h, a + new Vector3(10, 0, 3)), (L, a + new Vector3(-10, 0, 3)));
         else
-            k.Rot(CharacterModel.RightArmName, (0, new(-45, 0, 10)), (h, new(45, 0, 10)), (L, new(-45, 0, 10)));
+            k.Rot(CharacterModel.RightArmName, (0, new(-58, 0, 12)), (h, new(55, 0, 12)), (L, new(-58, 0, 12)));
         k.Event(0.04f, FootstepEvent);
         k.Event(h + 0.04f, FootstepEvent);
         return k.Build();

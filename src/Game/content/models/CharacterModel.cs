@@ -137,8 +137,8 @@ public static class CharacterModel
         // Face: eyes with a shine, cheeks, a nose and a small smile.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            ModelMesh.Ball(b, new Vector3(side * 0.085f, 0.25f, 0.215f), new Vector3(0.058f, 0.088f, 0.05f), dark, 6, 4);
-            ModelMesh.Ball(b, new Vector3(side * 0.085f - 0.012f, 0.27f, 0.238f), new Vector3(0.022f, 0.022f, 0.012f), Color.White, 4, 2);
+            ModelMesh.Ball(b, new Vector3(side * 0.085f, 0.25f, 0.214f), new Vector3(0.058f, 0.088f, 0.034f), dark, 6, 4);
+            ModelMesh.Ball(b, new Vector3(side * 0.085f - 0.012f, 0.27f, 0.229f), new Vector3(0.022f, 0.022f, 0.01f), Color.White, 4, 2);
             ModelMesh.Ball(b, new Vector3(side * 0.145f, 0.185f, 0.19f), new Vector3(0.08f, 0.045f, 0.03f), Color.FromHex("#F2978A"), 6, 3, new Vector3(0, side * 35f, 0));
             ModelMesh.Box(b, new Vector3(side * 0.02f, 0.145f, 0.222f), new Vector3(0.045f, 0.012f, 0.02f), Color.FromHex("#8A3B2E"), new Vector3(0, side * -10f, side * 22f));
         }

@@ -43,12 +43,6 @@ public static class ModelGalleryScene
         var cam = new SceneObject("Main Camera", root.Transform);
         cam.Transform.Position = new Vector3(0, 21f, 14.5f);
         cam.Transform.LookAt(new Vector3(0, 0, -4.6f));
-        if (Environment.GetEnvironmentVariable("GALLERY_CAM") is { } dbg)
-        {
-            var v = dbg.Split(',').Select(float.Parse).ToArray();
-            cam.Transform.Position = new Vector3(v[0], v[1], v[2]);
-            cam.Transform.LookAt(new Vector3(v[3], v[4], v[5]));
-        }
         cam.AddComponent<Camera>().FieldOfView = 46f;
     }
 
