@@ -101,7 +101,7 @@ public static class CharacterModel
     private static Mesh LegMesh(CharacterPalette p) => ModelMesh.Make("Leg", b =>
     {
         ModelMesh.Rod(b, Vector3.Zero, new Vector3(0, -0.46f, 0), 0.15f, p.Trousers, 6);
-        ModelMesh.Cylinder(b, new Vector3(0, -0.43f, 0), 0.17f, 0.06f, ModelMesh.Shade(p.Shirt, 0.9f), 6);
+        ModelMesh.Cylinder(b, new Vector3(0, -0.415f, 0), 0.17f, 0.06f, ModelMesh.Shade(p.Shirt, 0.9f), 6);
     });
 
     private static Mesh FootMesh(CharacterPalette p) => ModelMesh.Make("Foot", b =>
