@@ -12,6 +12,9 @@ public abstract class Graphic : Component
 
     [NonSerialized] internal Color _tint = Color.White;
 
+    /// <summary>The state tint set by a selectable (white when none).</summary>
+    public Color Tint => _tint;
+
     /// <summary>The colour drawn: <see cref="Color"/> times the tint of a selectable using this graphic.</summary>
     public Color DrawColor => Color * _tint;
 

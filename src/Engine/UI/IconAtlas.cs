@@ -57,18 +57,18 @@ public sealed class IconAtlas
         foreach (var (alias, name) in IconDrawings.Aliases) atlas._sprites[alias] = atlas._sprites[name];
 
         int x = 0, y = iconRows * (IconSize + pad);
-        void Shape(string name, int size, Vector4 border, Action<IconCanvas> draw, Color edge)
+        void Shape(string name, int size, Vector4 border, Action<IconCanvas> draw, Color edge, int inset = 0)
         {
             var c = new IconCanvas(size, size);
             c.SetDesign(size, 0);
             c.Clear(edge);
             draw(c);
             c.CopyTo(texture, x, y);
-            atlas.Add(name, x, y, size, size, border);
+            atlas.Add(name, x + inset, y + inset, size - 2 * inset, size - 2 * inset, border);
             x += size + pad;
         }
 
-        Shape("ui/white", 8, Vector4.Zero, c => c.Fill(new BoxShape(new(-2, -2), new(10, 10), 0), Color.White), Color.White);
+        Shape("ui/white", 8, Vector4.Zero, c => c.Fill(new BoxShape(new(-2, -2), new(10, 10), 0), Color.White), Color.White, inset: 2);
         Shape("ui/rounded", 64, new Vector4(28), c => c.Fill(new BoxShape(new(0, 0), new(64, 64), 24), Color.White), Color.White);
         Shape("ui/shadow", 96, new Vector4(48), c =>
         {
