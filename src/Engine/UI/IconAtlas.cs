@@ -14,7 +14,7 @@ public sealed class IconAtlas
 {
     public const int IconSize = 128;
     /// <summary>Pixels from a shadow sprite's edge to where the shape it shades begins.</summary>
-    public const float ShadowReach = 30f;
+    public const float ShadowReach = 32f;
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
 
@@ -70,12 +70,13 @@ public sealed class IconAtlas
 
         Shape("ui/white", 8, Vector4.Zero, c => c.Fill(new BoxShape(new(-2, -2), new(10, 10), 0), Color.White), Color.White, inset: 2);
         Shape("ui/rounded", 64, new Vector4(28), c => c.Fill(new BoxShape(new(0, 0), new(64, 64), 24), Color.White), Color.White);
-        Shape("ui/shadow", 96, new Vector4(48), c =>
+        Shape("ui/shadow", 128, new Vector4(64), c =>
         {
-            var core = new BoxShape(new(ShadowReach, ShadowReach), new(96 - ShadowReach, 96 - ShadowReach), 10);
+            // A blurred box: half strength at the shaded shape's edge, fading over ShadowReach each way.
+            var core = new BoxShape(new(ShadowReach, ShadowReach), new(128 - ShadowReach, 128 - ShadowReach), 12);
             c.FillField(p =>
             {
-                float t = Maths.Clamp01((core.Distance(p) + 8f) / (ShadowReach + 8f));
+                float t = Maths.Clamp01((core.Distance(p) + ShadowReach) / (2 * ShadowReach));
                 float k = 1 - t;
                 return k * k * (3 - 2 * k);
             }, Color.Black);

@@ -5,8 +5,11 @@ namespace Engine;
 /// <summary>
 /// Lines its children up along an axis (left to right, or top to bottom) with padding and spacing.
 /// With <see cref="ControlChildWidth"/>/<see cref="ControlChildHeight"/> it sets children's sizes to
-/// their preferred sizes; <see cref="ChildForceExpandWidth"/>/<see cref="ChildForceExpandHeight"/> also
-/// share the leftover space (main axis) or fill the cross axis. Leftover space is placed by the alignment.
+/// their preferred sizes (a child without a layout element, group or label prefers zero); otherwise
+/// children keep their own sizes. <see cref="ChildForceExpandWidth"/>/<see cref="ChildForceExpandHeight"/>
+/// (or flexible weights of <see cref="LayoutElement"/>) share the leftover space along the axis, which
+/// controlled children grow into and others are placed within; the cross axis is filled the same way.
+/// Leftover space that nobody takes is placed by the alignment.
 /// </summary>
 public sealed class LinearLayout : LayoutGroup
 {
@@ -19,6 +22,7 @@ public sealed class LinearLayout : LayoutGroup
 
     [NonSerialized] private float[] _main = new float[8];
     [NonSerialized] private float[] _cross = new float[8];
+    [NonSerialized] private float[] _slot = new float[8];
 
     internal override Vector2 Preferred(UiLayoutPass pass, RectTransform self, Rect rect, List<RectTransform> children)
     {
@@ -42,8 +46,15 @@ public sealed class LinearLayout : LayoutGroup
         bool controlCross = h ? ControlChildHeight : ControlChildWidth;
         bool expandCross = h ? ChildForceExpandHeight : ChildForceExpandWidth;
         var current = child.CurrentSize;
-        float cross = controlCross ? (expandCross ? innerCross : Pick(pass.Preferred(child, h ? -1 : innerCross), !h)) : Pick(current, !h);
-        float main = controlMain ? Pick(pass.Preferred(child, h ? -1 : cross), h) : Pick(current, h);
+        if (child.SceneObject.Get<ContentSizeFitter>() is { Enabled: true } fit)
+        {
+            // A self-sizing child is read at the size its fitter will give it this pass.
+            var pref = pass.Preferred(child, -1);
+            if (fit.HorizontalFit == FitMode.PreferredSize) current.X = pref.X;
+            if (fit.VerticalFit == FitMode.PreferredSize) current.Y = pref.Y;
+        }
+        float cross = controlCross ? (expandCross ? innerCross : Pick(pass.Preferred(child, h ? -1 : innerCross, true), !h)) : Pick(current, !h);
+        float main = controlMain ? Pick(pass.Preferred(child, h ? -1 : cross, true), h) : Pick(current, h);
         return (main, cross);
     }
 
@@ -58,17 +69,21 @@ public sealed class LinearLayout : LayoutGroup
         float innerMain = h ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
         float innerCross = h ? rect.Height - Padding.Vertical : rect.Width - Padding.Horizontal;
         bool expandMain = h ? ChildForceExpandWidth : ChildForceExpandHeight;
+        bool controlMain = h ? ControlChildWidth : ControlChildHeight;
+        if (_slot.Length < n) _slot = new float[n * 2];
         float used = Spacing * (n - 1), weights = 0;
         for (int i = 0; i < n; i++)
         {
             (_main[i], _cross[i]) = Sizes(pass, children[i], innerCross);
+            _slot[i] = _main[i];
             used += _main[i];
             weights += Weight(children[i], h, expandMain);
         }
         float leftover = innerMain - used;
         if (leftover > 0 && weights > 0)
         {
-            for (int i = 0; i < n; i++) _main[i] += leftover * Weight(children[i], h, expandMain) / weights;
+            for (int i = 0; i < n; i++) _slot[i] += leftover * Weight(children[i], h, expandMain) / weights;
+            if (controlMain) for (int i = 0; i < n; i++) _main[i] = _slot[i];
             leftover = 0;
         }
         float alignMain = h ? UiAlign.Horizontal(ChildAlignment) : UiAlign.Vertical(ChildAlignment);
@@ -77,9 +92,10 @@ public sealed class LinearLayout : LayoutGroup
         for (int i = 0; i < n; i++)
         {
             float crossPos = (h ? Padding.Top : Padding.Left) + (innerCross - _cross[i]) * alignCross;
-            if (h) SetChildRect(children[i], rect, pos, crossPos, _main[i], _cross[i]);
-            else SetChildRect(children[i], rect, crossPos, pos, _cross[i], _main[i]);
-            pos += _main[i] + Spacing;
+            float mainPos = pos + (_slot[i] - _main[i]) * alignMain;
+            if (h) SetChildRect(children[i], rect, mainPos, crossPos, _main[i], _cross[i]);
+            else SetChildRect(children[i], rect, crossPos, mainPos, _cross[i], _main[i]);
+            pos += _slot[i] + Spacing;
         }
     }
 

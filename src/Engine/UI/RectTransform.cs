@@ -42,8 +42,9 @@ public sealed class RectTransform : Transform
     internal Vector2 SizeDeltaRaw { get => _sizeDelta; set => _sizeDelta = value; }
     internal Vector2 AnchoredPositionRaw { get => _anchoredPosition; set => _anchoredPosition = value; }
 
-    /// <summary>Size before layout: the size delta when both anchors coincide, else the last laid-out size.</summary>
-    internal Vector2 CurrentSize => _anchorMin == _anchorMax ? _sizeDelta : _rect.Size;
+    /// <summary>Size from the anchors' span over the parent's last laid-out rectangle plus the size delta.</summary>
+    internal Vector2 CurrentSize
+        => _anchorMin == _anchorMax || Parent is not RectTransform p ? _sizeDelta : (_anchorMax - _anchorMin) * p._rect.Size + _sizeDelta;
 
     /// <summary>Sets both anchors.</summary>
     public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Changed(); } }

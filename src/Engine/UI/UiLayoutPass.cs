@@ -22,15 +22,20 @@ internal sealed class UiLayoutPass
         Children(root, -1);
     }
 
-    /// <summary>The preferred size of an element: its layout element's values, else its group's, its label's, or its current size.</summary>
-    public Vector2 Preferred(RectTransform rt, float width)
+    /// <summary>
+    /// The preferred size of an element: its layout element's values, else its group's or its label's;
+    /// an element with none of these prefers its current size, or zero when <paramref name="plainIsZero"/>
+    /// (a group sizing its children must not read back the sizes it wrote).
+    /// </summary>
+    public Vector2 Preferred(RectTransform rt, float width, bool plainIsZero = false)
     {
         var so = rt.SceneObject;
-        Vector2 size = rt.CurrentSize;
-        if (width < 0) width = size.X;
+        Vector2 current = rt.CurrentSize;
+        Vector2 size = plainIsZero ? Vector2.Zero : current;
+        if (width < 0) width = current.X;
         var group = so.Get<LayoutGroup>();
         if (group is { Enabled: true })
-            size = group.Preferred(this, rt, new Rect(0, 0, width, size.Y), group.CollectChildren(rt));
+            size = group.Preferred(this, rt, new Rect(0, 0, width, current.Y), group.CollectChildren(rt));
         else if (so.Get<Label>() is { Enabled: true } label)
             size = label.PreferredFor(width);
         if (so.Get<LayoutElement>() is { Enabled: true } le)
