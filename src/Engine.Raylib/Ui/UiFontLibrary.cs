@@ -7,7 +7,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The UI's two TrueType faces (regular and bold): measures text for the engine's layout and hands out
 /// a GPU font per pixel size for drawing, loaded on first use with Latin-1 and common symbols, bilinear
-/// filtered. Sizes up to 64 px load exactly (crisp); larger ones snap to steps of 4 px.
+/// filtered. Sizes up to 24 px load exactly; larger ones load at the next of a few steps and draw
+/// slightly scaled down, which stays crisp.
 /// </summary>
 public sealed class UiFontLibrary : ITextMeasurer, IDisposable
 {
@@ -56,13 +57,17 @@ public sealed class UiFontLibrary : ITextMeasurer, IDisposable
     /// <summary>Where the rasteriser puts the baseline inside a glyph cell of <paramref name="fontSize"/> (from the cell's top).</summary>
     public float CellBaseline(float fontSize) => fontSize * _ascentFraction;
 
-    /// <summary>The pixel size actually loaded for a requested one.</summary>
+    // Above 24 px sizes load in steps of about 8 %, so zooming world-space labels loads a bounded set of fonts.
+    private static readonly int[] s_steps = [26, 28, 30, 32, 35, 38, 41, 44, 48, 52, 56, 60, 65, 70, 76, 82, 88, 96, 104, 112, 120, 130, 140, 152, 164, 176, 190, 206, 224, 242, 256];
+
+    /// <summary>The pixel size loaded for a requested one: exact up to 24 px, else the next step up (drawn slightly scaled down).</summary>
     public static int SnapSize(float px)
     {
         int p = Math.Max(6, (int)MathF.Round(px));
-        if (p <= 64) return p;
-        p = (p + 2) / 4 * 4;
-        return Math.Min(p, 256);
+        if (p <= 24) return p;
+        foreach (int s in s_steps)
+            if (s >= p) return s;
+        return 256;
     }
 
     /// <summary>The GPU font for a weight and pixel size (needs the window's GL context).</summary>

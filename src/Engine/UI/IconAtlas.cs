@@ -18,7 +18,12 @@ public sealed class IconAtlas
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
 
+    private static readonly Lazy<IconAtlas> s_shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
     private IconAtlas(Texture2D texture) => Texture = texture;
+
+    /// <summary>The atlas of this process, drawn once on first use and shared by every engine (treat its pixels as read-only).</summary>
+    public static IconAtlas Shared => s_shared.Value;
 
     public Texture2D Texture { get; }
 

@@ -21,7 +21,6 @@ public static class UiShowcase
         engine.MakeCurrent();
         var icons = engine.Ui.Icons;
         var canvas = UiObject.CreateCanvas("ShowcaseCanvas");
-        canvas.SceneObject.Layer = 5;
         var root = canvas.Transform;
 
         // Joystick first so every other element draws (and hits) above it.
@@ -80,7 +79,7 @@ public static class UiShowcase
         col.ChildForceExpandWidth = true;
 
         var header = Text(panel, "<b>Settings</b>  <size=34><color=#A0826D>v0.1</color></size>", 60, Ink, bold: false, TextAnchor.MiddleLeft);
-        header.RectTransform.SizeDelta = new Vector2(0, 80);
+        header.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(0, 80));
 
         // Button row.
         var play = UiObject.Create("PlayButton", panel).Transform.Cast();
@@ -180,7 +179,6 @@ public static class UiShowcase
         scroll.Content = content;
         scroll.Vertical = true;
 
-        // A world-space name tag for the showcase character is left to the scene (it needs a camera).
         return canvas;
     }
 

@@ -53,8 +53,8 @@ public sealed class UiSystem
         set => _safeArea = value;
     }
 
-    /// <summary>The generated icon atlas, built on first use.</summary>
-    public IconAtlas Icons => _icons ??= IconAtlas.Build();
+    /// <summary>The generated icon atlas (<see cref="IconAtlas.Shared"/>), drawn on first use.</summary>
+    public IconAtlas Icons => _icons ??= IconAtlas.Shared;
 
     /// <summary>Visible canvases in draw order after the last layout: world canvases far to near, then overlays by sort order.</summary>
     public IReadOnlyList<Canvas> DrawOrder { get { EnsureLayout(); return _drawOrder; } }

@@ -81,7 +81,7 @@ public class UiImageTests
     [Fact]
     public void The_icon_atlas_has_every_game_icon_drawn_and_distinct()
     {
-        var atlas = new GameEngine(new EngineOptions { Seed = 1 }).Ui.Icons;
+        var atlas = IconAtlas.Build();
         string[] required =
         [
             "WOOD", "STONE", "PIG", "COIN", "ENEMY", "EGG", "SOUL_STONE", "FISH", "GRASS",
