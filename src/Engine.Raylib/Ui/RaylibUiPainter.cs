@@ -53,8 +53,10 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
         Rlgl.DisableDepthTest();
         try
         {
-            foreach (var canvas in ui.DrawOrder)
+            var order = ui.DrawOrder;
+            for (int ci = 0; ci < order.Count; ci++)
             {
+                var canvas = order[ci];
                 var elements = canvas.Elements;
                 for (int i = 0; i < elements.Count; i++)
                 {
@@ -175,8 +177,10 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
         bool aligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0;
         float angle = MathF.Atan2(m.M12, m.M11);
         var text = layout.Text;
-        foreach (var run in layout.Runs)
+        var runs = layout.Runs;
+        for (int ri = 0; ri < runs.Count; ri++)
         {
+            var run = runs[ri];
             float px = run.Style.Size * scale;
             if (px < 1f) continue;
             var font = _fonts.Get(run.Style.Bold, px);

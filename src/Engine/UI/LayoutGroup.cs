@@ -22,8 +22,10 @@ public abstract class LayoutGroup : Component
     internal List<RectTransform> CollectChildren(RectTransform self)
     {
         _scratch.Clear();
-        foreach (var t in self.Children)
+        var kids = self._children;
+        for (int i = 0; i < kids.Count; i++)
         {
+            var t = kids[i];
             if (t is not RectTransform rt || !rt.SceneObject.ActiveSelf) continue;
             if (rt.SceneObject.Get<LayoutElement>() is { IgnoreLayout: true } le && le.Enabled) continue;
             _scratch.Add(rt);

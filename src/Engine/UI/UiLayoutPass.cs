@@ -48,12 +48,12 @@ internal sealed class UiLayoutPass
 
     private void Children(RectTransform parent, int clip)
     {
-        var kids = parent.Children;
+        var kids = parent._children;
         if (kids.Count == 0) return;
         var prect = parent._rect;
 
-        foreach (var t in kids)
-            if (t is RectTransform rt && rt.SceneObject.ActiveSelf && rt.SceneObject.Get<ContentSizeFitter>() is { Enabled: true } fitter)
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i] is RectTransform rt && rt.SceneObject.ActiveSelf && rt.SceneObject.Get<ContentSizeFitter>() is { Enabled: true } fitter)
                 Fit(rt, fitter, prect);
 
         if (parent.SceneObject.Get<LayoutGroup>() is { Enabled: true } group)
