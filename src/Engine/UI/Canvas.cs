@@ -6,7 +6,10 @@ namespace Engine;
 /// The root of a UI tree. A screen overlay canvas lays its tree out in reference units
 /// (<see cref="ReferenceResolution"/>, portrait 1080 × 1920 by default) scaled to fit the screen: a
 /// taller screen gets more height, a wider one is letterboxed (the canvas keeps the reference width,
-/// centred). A world canvas is placed by its transform in the world (canvas units are the root's local
+/// centred). The root of an overlay canvas is driven by it: its position is its pivot in screen pixels
+/// and its scale the scale factor, so the world position of any element under it is in screen pixels
+/// (origin bottom left), and setting an element's world position to a screen point places it there.
+/// A world canvas is placed by its transform in the world (canvas units are the root's local
 /// units, so a scale of 0.01 makes 100 units one metre) and is drawn projected through
 /// <see cref="WorldCamera"/> or the main camera, before every overlay. Overlays draw in
 /// <see cref="SortOrder"/> order, ties in activation order.

@@ -10,7 +10,9 @@ namespace Engine;
 /// <para>The layout pass (input phase, and lazily when a rectangle is read after a change) writes the
 /// pivot's place into <see cref="Transform.LocalPosition"/> (x, y; z is kept), so world positions of UI
 /// elements under a world-space canvas are right. Moving <see cref="Transform.LocalPosition"/> directly
-/// moves <see cref="AnchoredPosition"/> by the same amount at the next layout.</para>
+/// moves <see cref="AnchoredPosition"/> by the same amount at the next layout. Under an overlay canvas,
+/// world positions are screen pixels (see <see cref="Engine.Canvas"/>). Plain transform values show the
+/// last layout; the rectangle properties here bring the layout up to date first.</para>
 /// </summary>
 public sealed class RectTransform : Transform
 {

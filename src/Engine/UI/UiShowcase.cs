@@ -124,13 +124,9 @@ public static class UiShowcase
         var track = UiObject.Create("Track", progressRow).Transform.Cast();
         Anchor(track, new Vector2(0, 0.28f), new Vector2(0.78f, 0.72f));
         Rounded(track, Color.FromHex("#E9DCC8"), 0.7f).RaycastTarget = false;
-        var fill = UiObject.Fill("Fill", track).SceneObject.AddComponent<Image>();
-        fill.Sprite = icons.Get("ui/white");
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0.65f;
-        fill.Color = Orange;
-        fill.RaycastTarget = false;
+        var fillRt = UiObject.Create("Fill", track).Transform.Cast();
+        Anchor(fillRt, Vector2.Zero, new Vector2(0.65f, 1)); // a bar that keeps its rounded ends
+        Rounded(fillRt, Orange, 0.7f).RaycastTarget = false;
         var quest = Text(track, "<b>Quest</b> 13/20", 34, Ink, bold: false, TextAnchor.MiddleCenter);
         quest.RectTransform.Stretch();
         var ringBack = UiObject.Place("RingBack", progressRow, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(104, 104));

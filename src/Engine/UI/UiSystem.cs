@@ -188,6 +188,13 @@ public sealed class UiSystem
         root._localToCanvas = Matrix3x2.Identity;
         c._canvasToScreen = Matrix3x2.CreateTranslation(pivot.X * w, pivot.Y * h) * Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(offsetX, 0);
         root._localToScreen = c._canvasToScreen;
+        // The root's transform is driven so that world positions of overlay elements are screen pixels
+        // (game code may place an element at a projected screen point through its plain position).
+        var rootPos = new Vector3(offsetX + pivot.X * w * s, pivot.Y * h * s, root.LocalPosition.Z);
+        if (root.LocalPosition != rootPos) root.LocalPosition = rootPos;
+        var rootScale = new Vector3(s, s, 1);
+        if (root.LocalScale != rootScale) root.LocalScale = rootScale;
+        if (root.LocalRotation != Quaternion.Identity) root.LocalRotation = Quaternion.Identity;
         c._scale = s;
         c._screenRect = new Rect(offsetX, 0, w * s, h);
         c._visible = true;
@@ -253,6 +260,23 @@ public sealed class UiSystem
             }
         }
         return null;
+    }
+
+    /// <summary>Every raycast target under a screen pixel, topmost first (clears <paramref name="into"/> first).</summary>
+    public void RaycastAll(Vector2 screen, List<RectTransform> into)
+    {
+        into.Clear();
+        EnsureLayout();
+        for (int ci = _drawOrder.Count - 1; ci >= 0; ci--)
+        {
+            var c = _drawOrder[ci];
+            var elements = c._elements;
+            for (int i = elements.Count - 1; i >= 0; i--)
+            {
+                var rt = elements[i];
+                if (IsTarget(rt) && rt.SceneObject.ActiveInHierarchy && Inside(rt, screen) && InsideClips(c, rt._clipIndex, screen)) into.Add(rt);
+            }
+        }
     }
 
     /// <summary>Whether a screen pixel is over a UI raycast target other than a joystick zone.</summary>

@@ -48,6 +48,9 @@ public class UiEventTests
         var cover = bed.Box("Cover", top.Transform, new(0.5f, 0.5f), Vector2.Zero, new(50, 50));
         Assert.Same(cover, ui.Raycast(new Vector2(540, 960)));
         Assert.True(ui.IsOverUi(new Vector2(540, 960)));
+        var all = new List<RectTransform>();
+        ui.RaycastAll(new Vector2(540, 960), all);
+        Assert.Equal([cover, front], all);
         Assert.False(ui.IsOverUi(new Vector2(5, 5)));
         _ = ghost;
     }

@@ -71,6 +71,31 @@ public class UiLayoutTests
         Assert.Equal(100 * scale, corner.ScreenBounds.Width, 2);
     }
 
+    [Fact]
+    public void World_positions_of_overlay_elements_are_screen_pixels_and_can_be_set_as_such()
+    {
+        var bed = new UiBed(540, 960);
+        var parent = UiObject.Place("P", bed.Root, new Vector2(0, 0), new Vector2(100, 100), new Vector2(300, 300));
+        var rt = UiObject.Place("E", parent, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(50, 50));
+        bed.Step(); // plain transform reads see the layout of the last input phase (or of the last rectangle read)
+        var p = rt.Position;
+        Assert.Equal(new Vector2(135, 125), rt.ScreenPosition); // (100 + 150 + 20, 100 + 150) units at half scale
+        Assert.Equal(135, p.X, 3);
+        Assert.Equal(125, p.Y, 3);
+
+        rt.Position = new Vector3(400, 700, 0);      // e.g. a marker put at a projected world point
+        bed.Step();
+        Assert.Equal(400, rt.ScreenPosition.X, 2);
+        Assert.Equal(700, rt.ScreenPosition.Y, 2);
+        Assert.Equal(new Vector2(800 - 250, 1400 - 250), rt.AnchoredPosition, new Vector2Comparer(0.01f));
+    }
+
+    private sealed class Vector2Comparer(float eps) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= eps;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     private static (UiBed, RectTransform, RectTransform[]) Group(int children, Vector2 childSize)
     {
         var bed = new UiBed();
