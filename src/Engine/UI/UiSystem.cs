@@ -27,6 +27,7 @@ public sealed class UiSystem
     private IconAtlas? _icons;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private Camera? _mainCamera;
+    private int _mainCameraStructure = -1;
 
     // Pointer state of the primary button.
     private RectTransform? _pressHit;
@@ -128,7 +129,6 @@ public sealed class UiSystem
         _dirty = false;
         _laidOutStructure = _engine.StructureVersion;
         _laidOutScreen = ScreenSize;
-        _mainCamera = null;
         bool mainLooked = false;
         _drawOrder.Clear();
         foreach (var c in _canvases)
@@ -136,7 +136,7 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled || IsNested(c)) continue;
             if (c.Mode == CanvasMode.World)
             {
-                if (!mainLooked && c.WorldCamera is null) { _mainCamera = Camera.Main(_engine); mainLooked = true; }
+                if (!mainLooked && c.WorldCamera is null) { RefreshMainCamera(); mainLooked = true; }
                 PlaceWorld(c, c.WorldCamera ?? _mainCamera);
             }
             else PlaceOverlay(c);
@@ -145,6 +145,15 @@ public sealed class UiSystem
         }
         // Layout writes local positions (bumping transform versions) but never changes structure.
         _laidOutStructure = _engine.StructureVersion;
+    }
+
+    /// <summary>Finds the main camera again only when the hierarchy changed or the cached one stopped qualifying (the search allocates).</summary>
+    private void RefreshMainCamera()
+    {
+        var cam = _mainCamera;
+        if (cam is not null && _mainCameraStructure == _engine.StructureVersion && !cam.IsDestroyed && cam.IsMain && cam.IsActiveAndEnabled) return;
+        _mainCamera = Camera.Main(_engine);
+        _mainCameraStructure = _engine.StructureVersion;
     }
 
     private static bool IsNested(Canvas c)
