@@ -289,18 +289,21 @@ internal static class IconDrawings
 
     private static void Dragon(IconCanvas c)
     {
+        // A dragon head in profile, facing right: horns, a crest, a long snout and a slit eye.
         var g = H("#7FD26A"); var gd = H("#3E8F3A");
-        c.Sticker(Poly(30, 30, 22, 6, 42, 24), H("#FFE7A8"), H("#D9B45A"), 3);
-        c.Sticker(Poly(58, 24, 70, 4, 72, 30), H("#FFE7A8"), H("#D9B45A"), 3);
-        c.Sticker(Ellipse(46, 48, 32, 28), g, gd);
-        c.Sticker(Ellipse(70, 64, 24, 16), g, gd);
-        c.Fill(Ellipse(70, 70, 18, 6), H("#BFF0A8"));
-        c.Fill(Circle(84, 58, 2.5f), Dark);
-        c.Fill(Circle(76, 58, 2.5f), Dark);
-        c.Fill(Ellipse(42, 42, 8, 9), Color.White);
-        c.Fill(Ellipse(44, 43, 4, 7), Dark);
-        c.Fill(Poly(16, 56, 4, 50, 16, 66), gd);
-        c.Fill(Ellipse(34, 30, 10, 5), Shine);
+        c.Sticker(Poly(22, 34, 6, 10, 34, 26), H("#FFE7A8"), H("#D9B45A"), 3.5f);
+        c.Sticker(Poly(36, 26, 30, 4, 50, 22), H("#FFE7A8"), H("#D9B45A"), 3.5f);
+        c.Sticker(Poly(14, 58, 2, 66, 16, 72).Or(Poly(18, 44, 4, 46, 16, 56)), H("#F0735F"), H("#B83A2A"), 3);
+        var head = Ellipse(38, 54, 28, 26).Or(Box(40, 42, 94, 76, 14));
+        c.Sticker(head, g, gd);
+        c.Fill(Box(48, 64, 92, 74, 6).And(head), H("#BFF0A8"));
+        c.Fill(Seg(56, 64, 90, 64, 1.6f), gd);
+        c.Fill(Poly(64, 64, 68, 70, 72, 64), Color.White);
+        c.Fill(Poly(76, 64, 80, 70, 84, 64), Color.White);
+        c.Fill(Ellipse(84, 50, 2.5f, 3.5f), Dark);
+        c.Sticker(Ellipse(44, 46, 9, 10), Color.White, H("#E8F0E0"), 2.5f);
+        c.Fill(Ellipse(46, 46, 2.6f, 7.5f), Dark);
+        c.Fill(Ellipse(30, 38, 10, 5), Shine);
     }
 
     private static void Strength(IconCanvas c)

@@ -166,4 +166,18 @@ public class UiWidgetTests
         Assert.Equal(0, content.AnchoredPosition.Y, 1);
         Assert.False(sv.IsDragging);
     }
+
+    [Fact]
+    public void Released_content_keeps_its_speed_decays_and_stops_at_the_clamped_edge()
+    {
+        var (bed, sv, content) = MakeScroll(ScrollMovement.Clamped);
+        sv.Inertia = true;
+        bed.Drag(new Vector2(540, 960), new Vector2(540, 1160), steps: 4);
+        float atRelease = content.AnchoredPosition.Y;
+        bed.Step(10);
+        Assert.True(content.AnchoredPosition.Y > atRelease + 50, "inertia carries the content on");
+        bed.Step(400);
+        Assert.Equal(Vector2.Zero, sv.Velocity);
+        Assert.InRange(content.AnchoredPosition.Y, atRelease, 1000.001f);
+    }
 }
