@@ -201,8 +201,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!r.IsDrawnFor(mask)) continue;
             var mesh = r.Mesh!;
             var material = r.DrawnMaterial!;
-            var model = r.Transform.LocalToWorld;
-            var wb = mesh.Bounds.Transformed(model);
+            r.GetWorldPose(out var model, out var wb);
             float dist = Vector3.Distance(wb.Center, pose.Position);
             if (dist - wb.Extents.Length() > MathF.Min(cull, pose.Far)) continue;
             if (material.Transparent)
