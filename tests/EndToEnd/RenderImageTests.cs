@@ -96,6 +96,19 @@ public sealed class RenderImageTests
     }
 
     [Fact]
+    public void Comparing_against_a_missing_reference_fails_and_says_how_to_make_it()
+    {
+        string reference = Path.Combine(RepoPaths.Root, "tests", "EndToEnd", "golden", "primitives.png");
+        var missing = GoldenImage.Compare(reference, Path.Combine(Path.GetTempPath(), "no-such-reference.png"), 12, 0.01, RegenerateCommand);
+        Assert.False(missing.Matches);
+        Assert.Contains(RegenerateCommand, missing.Message);
+
+        var same = GoldenImage.Compare(reference, reference, 0, 0, RegenerateCommand);
+        Assert.True(same.Matches);
+        Assert.Equal(0, same.DifferentPixels);
+    }
+
+    [Fact]
     public async Task Without_a_display_the_launcher_says_so_and_exits_3()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
