@@ -114,6 +114,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (CapturePath is { } path)
         {
             CapturePath = null;
+            // Overlays are batched: draw what is pending so the picture holds them.
+            Rl.Rlgl.DrawRenderBatchActive();
             LastCaptureSucceeded = Screenshot.CaptureScreen(path);
         }
         Rl.Raylib.EndDrawing();
