@@ -11,7 +11,7 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly record struct BatchKey(Mesh Mesh, Material Material, bool CastShadows);
+    private readonly record struct BatchKey(Mesh Mesh, Material Material);
 
     private sealed class Batch
     {
@@ -43,12 +43,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // The mirrored view leaves our clockwise front faces clockwise on screen, so GL culls its "front" (counter-clockwise) side.
     private const int CullFront = 0, CullBack = 1;
 
+    // The sun's camera sits this far behind the shadow box's focus (and sees twice as deep).
+    private const float ShadowBack = 120f;
+
     private static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly Dictionary<BatchKey, Batch> _shadowBatches = new();
     private readonly List<BatchKey> _staleKeys = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<IOverlayPainter> _overlays = new();
@@ -56,6 +60,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShadowMap? _shadowMap;
     private Rl.Material _material;
     private Matrix4x4 _lightViewProjection;
+    private Quaternion _lightRotation;
+    private Vector2 _lightFocus;
+    private float _lightHalfSize;
     private bool _shadowsThisFrame;
 
     public RaylibRenderer()
@@ -136,8 +143,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (camera is not null)
         {
             pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-            Collect(settings, pose, settings.MainCameraMask);
-            RenderShadows(settings, pose);
+            PlaceSun(settings, pose);
+            Collect(settings, pose, settings.MainCameraMask, width / (float)Math.Max(1, height), withCasters: true);
+            RenderShadows();
         }
         if (target is { } t) Rl.Raylib.BeginTextureMode(t);
         DrawSky(settings, camera is null ? null : pose, width, height);
@@ -153,8 +161,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
             var target = _textures.GetTarget(cam.Target);
             var pose = new ViewPose(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.NearClip, cam.FarClip);
-            Collect(settings, pose, cam.CullingMask);
             _shadowsThisFrame = false;
+            Collect(settings, pose, cam.CullingMask, cam.Target.Width / (float)cam.Target.Height, withCasters: false);
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(ToRl(cam.Background));
             DrawWorld(settings, pose, cam.Target.Width, cam.Target.Height, withParticles: false, fog: false);
@@ -182,20 +190,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
     }
 
-    /// <summary>Sorts this view's renderers into instanced batches and a back-to-front transparent list.</summary>
-    private void Collect(RenderSettings settings, in ViewPose pose, int mask)
+    /// <summary>
+    /// Sorts the renderers this view sees into instanced batches and a back-to-front transparent list,
+    /// and (for the main view) the shadow casters inside the sun's box into their own batches.
+    /// </summary>
+    private void Collect(RenderSettings settings, in ViewPose pose, int mask, float aspect, bool withCasters)
     {
-        foreach (var kv in _batches)
-        {
-            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
-            kv.Value.Count = 0;
-        }
-        foreach (var k in _staleKeys) _batches.Remove(k);
-        _staleKeys.Clear();
+        ResetBatches(_batches);
+        ResetBatches(_shadowBatches);
         _transparent.Clear();
+        bool casters = withCasters && _shadowsThisFrame;
 
         // Past this distance the fog hides everything: skip it.
-        float cull = settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue;
+        float cull = MathF.Min(settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue, pose.Far);
+        float tanY = MathF.Tan(pose.Fov * 0.5f * Maths.Deg2Rad), tanX = tanY * aspect;
+        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+        var toView = Quaternion.Inverse(pose.Rotation);
+        var toLight = Quaternion.Inverse(_lightRotation);
         var renderers = settings.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -204,26 +215,54 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var mesh = r.Mesh!;
             var material = r.DrawnMaterial!;
             r.GetWorldPose(out var model, out var wb);
-            float dist = Vector3.Distance(wb.Center, pose.Position);
-            if (dist - wb.Extents.Length() > MathF.Min(cull, pose.Far)) continue;
+            float radius = wb.Extents.Length();
+            var v = Vector3.Transform(wb.Center - pose.Position, toView);
+            bool visible = v.Z + radius > pose.Near && v.Length() - radius < cull
+                           && MathF.Abs(v.X) - radius * kx <= v.Z * tanX && MathF.Abs(v.Y) - radius * ky <= v.Z * tanY;
+            bool casts = false;
+            if (casters && r.CastShadows && !material.Transparent)
+            {
+                var l = Vector3.Transform(wb.Center, toLight);
+                casts = MathF.Abs(l.X - _lightFocus.X) <= _lightHalfSize + radius && MathF.Abs(l.Y - _lightFocus.Y) <= _lightHalfSize + radius;
+            }
+            if (!visible && !casts) continue;
             if (material.Transparent)
             {
-                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = dist });
+                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = v.Length() });
                 continue;
             }
-            var key = new BatchKey(mesh, material, r.CastShadows);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch();
-                _batches[key] = batch;
-            }
-            batch.IdleFrames = 0;
-            batch.Add(RlMatrix.Model(model));
+            var key = new BatchKey(mesh, material);
+            var rl = RlMatrix.Model(model);
+            if (visible) BatchFor(_batches, key).Add(rl);
+            if (casts) BatchFor(_shadowBatches, key).Add(rl);
         }
         _transparent.Sort(s_backToFront);
     }
 
-    private void RenderShadows(RenderSettings settings, in ViewPose pose)
+    private void ResetBatches(Dictionary<BatchKey, Batch> batches)
+    {
+        foreach (var kv in batches)
+        {
+            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
+            kv.Value.Count = 0;
+        }
+        foreach (var k in _staleKeys) batches.Remove(k);
+        _staleKeys.Clear();
+    }
+
+    private static Batch BatchFor(Dictionary<BatchKey, Batch> batches, BatchKey key)
+    {
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch();
+            batches[key] = batch;
+        }
+        batch.IdleFrames = 0;
+        return batch;
+    }
+
+    /// <summary>Fits the sun's shadow box around where the camera looks (snapped to whole texels so shadows do not shimmer).</summary>
+    private void PlaceSun(RenderSettings settings, in ViewPose pose)
     {
         _shadowsThisFrame = false;
         var sun = settings.Sun;
@@ -235,24 +274,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (!_shadowMap.Valid) return;
 
-        // Fit the sun's box around where the camera looks, snapped to whole texels so shadows do not shimmer.
         var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
         float half = settings.ShadowDistance * 0.5f;
         var focus = forward.Y < -0.05f ? pose.Position + forward * MathF.Min(-pose.Position.Y / forward.Y, settings.ShadowDistance) : pose.Position + forward * half;
         var dir = Maths.Normalize(sun.Direction);
         var lightRot = Maths.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         float texel = half * 2 / _shadowMap.Size;
-        var inv = Quaternion.Inverse(lightRot);
-        var ls = Vector3.Transform(focus, inv);
+        var ls = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
         ls = new Vector3(MathF.Floor(ls.X / texel) * texel, MathF.Floor(ls.Y / texel) * texel, ls.Z);
         focus = Vector3.Transform(ls, lightRot);
-        const float back = 120f;
-        var view = RlMatrix.View(focus - dir * back, lightRot);
-        var proj = RlMatrix.Ortho(half, half, 1f, back * 2);
+        var view = RlMatrix.View(focus - dir * ShadowBack, lightRot);
+        var proj = RlMatrix.Ortho(half, half, 1f, ShadowBack * 2);
         _lightViewProjection = RlMatrix.ViewProjection(view, proj);
+        _lightRotation = lightRot;
+        _lightFocus = new Vector2(ls.X, ls.Y);
+        _lightHalfSize = half;
         LightView = view;
         LightProjection = proj;
+        _shadowsThisFrame = true;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        {
+            p.Set(p.LightVp, _lightViewProjection);
+            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
+            p.Set(p.ShadowWorldTexel, texel);
+            p.Set(p.ShadowDepthRange, ShadowBack * 2 - 1f);
+        }
+    }
 
+    private void RenderShadows()
+    {
+        if (!_shadowsThisFrame || _shadowMap is null) return;
+        var view = LightView;
+        var proj = LightProjection;
         Rl.Raylib.BeginTextureMode(_shadowMap.Target);
         Rl.Raylib.ClearBackground(Rl.Color.White);
         Rl.Raylib.BeginMode3D(default);
@@ -260,26 +313,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Rlgl.SetMatrixModelView(view);
         Rl.Rlgl.SetCullFace(CullFront);
         _material.Maps[1].Texture = default;
-        foreach (var kv in _batches)
+        foreach (var kv in _shadowBatches)
         {
-            var batch = kv.Value;
-            if (batch.Count == 0 || !kv.Key.CastShadows) continue;
-            var gpu = _meshes.Get(kv.Key.Mesh);
-            DrawBatch(gpu, batch, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
+            if (kv.Value.Count == 0) continue;
+            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
         }
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndTextureMode();
-
-        _shadowsThisFrame = true;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
-        {
-            p.Set(p.LightVp, _lightViewProjection);
-            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
-            p.Set(p.ShadowWorldTexel, texel);
-            p.Set(p.ShadowDepthRange, back * 2 - 1f);
-        }
     }
 
     private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
