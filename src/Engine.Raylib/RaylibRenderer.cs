@@ -84,6 +84,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     internal ShadowMap? Shadow => _shadowMap;
     internal MeshCache Meshes => _meshes;
     internal Matrix4x4 LightView { get; private set; }
+
+    /// <summary>What the last main view drew: opaque batches, shadow-caster batches and transparent items (model matrices in raylib's layout).</summary>
+    internal void SnapshotDrawList(List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> opaque,
+        List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> casters, List<(Mesh Mesh, Material Material, Matrix4x4 Model)> transparent)
+    {
+        foreach (var kv in _batches)
+            if (kv.Value.Count > 0) opaque.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
+        foreach (var kv in _shadowBatches)
+            if (kv.Value.Count > 0) casters.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
+        foreach (var t in _transparent) transparent.Add((t.Renderer.Mesh!, t.Renderer.DrawnMaterial!, RlMatrix.Model(t.Model)));
+    }
     internal Matrix4x4 LightProjection { get; private set; }
 
     /// <summary>Draw repeated mesh and material pairs with one instanced call (off draws each on its own, for comparisons).</summary>
