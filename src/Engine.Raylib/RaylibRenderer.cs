@@ -49,6 +49,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly ShaderPair _standard;
+    private readonly Dictionary<string, ShaderPair> _custom = new();
+    private readonly List<LitProgram> _allLit = new();
+    private readonly HashSet<string> _unknownShaders = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -72,6 +76,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
         _material = Rl.Raylib.LoadMaterialDefault();
+        _standard = new ShaderPair(_lit, _litInstanced);
+        _allLit.Add(_lit);
+        _allLit.Add(_litInstanced);
+    }
+
+    private sealed record ShaderPair(LitProgram Single, LitProgram Instanced);
+
+    // Material textures beyond the main texture (map 0) and the shadow map (map 1) go to these raylib
+    // map slots; raylib binds maps 7 to 9 as cube maps, so those are left out.
+    private static readonly int[] s_extraMaps = [2, 3, 4, 5, 6, 10, 11];
+
+    /// <summary>
+    /// Adds a shader materials can pick by <see cref="Material.ShaderName"/>. The sources follow the lit
+    /// shader's conventions (raylib's attribute names, the frame uniforms such as sunDir and fogColor);
+    /// the vertex source is compiled twice, once with INSTANCED defined and the instance matrix
+    /// "instanceTransform" declared at location 10. Material properties reach uniforms of the same
+    /// names, texture properties included (as sampler2D).
+    /// </summary>
+    public void RegisterShader(string name, string vertexSource, string fragmentSource)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var single = new LitProgram(ShaderSources.WithHeader(vertexSource, false), fragmentSource, false);
+        var instanced = new LitProgram(ShaderSources.WithHeader(vertexSource, true), fragmentSource, true);
+        if (_custom.Remove(name, out var old))
+        {
+            _allLit.Remove(old.Single);
+            _allLit.Remove(old.Instanced);
+            old.Single.Unload();
+            old.Instanced.Unload();
+        }
+        _custom[name] = new ShaderPair(single, instanced);
+        _allLit.Add(single);
+        _allLit.Add(instanced);
     }
 
     public ITextureCache Textures => _textures;
@@ -303,7 +340,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         LightView = view;
         LightProjection = proj;
         _shadowsThisFrame = true;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        foreach (var p in _allLit)
         {
             p.Set(p.LightVp, _lightViewProjection);
             p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
@@ -338,7 +375,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
     {
         var sun = settings.Sun;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        foreach (var p in _allLit)
         {
             p.Set(p.SunDir, sun is null ? -Vector3.UnitY : Maths.Normalize(sun.Direction));
             var sc = sun is null ? Color.Black : sun.Color * sun.Intensity;
@@ -363,8 +400,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var kv in _batches)
         {
             if (kv.Value.Count == 0) continue;
-            SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
-            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _lit, _litInstanced, kv.Key.Material.DoubleSided);
+            var pair = SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
+            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, pair.Single, pair.Instanced, kv.Key.Material.DoubleSided);
         }
 
         if (_transparent.Count > 0)
@@ -373,8 +410,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             foreach (var item in _transparent)
             {
                 var material = item.Renderer.DrawnMaterial!;
-                SetMaterial(material, item.Renderer.Mesh!.Flat);
-                _material.Shader = _lit.Shader;
+                var pair = SetMaterial(material, item.Renderer.Mesh!.Flat);
+                _material.Shader = pair.Single.Shader;
                 if (material.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
                 Rl.Raylib.DrawMesh(_meshes.Get(item.Renderer.Mesh!), _material, RlMatrix.Model(item.Model));
                 if (material.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
@@ -388,20 +425,42 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.EndMode3D();
     }
 
-    private void SetMaterial(Material m, bool flat)
+    /// <summary>Sets a material's uniforms and textures on the programs that draw it, and returns them.</summary>
+    private unsafe ShaderPair SetMaterial(Material m, bool flat)
     {
+        var pair = _standard;
+        if (m.ShaderName is { } name && !_custom.TryGetValue(name, out pair!))
+        {
+            if (_unknownShaders.Add(name)) Log.Warning($"Material '{m.Name}' asks for shader '{name}', which is not registered: drawn with the lit shader.");
+            pair = _standard;
+        }
         var tex = m.MainTexture is { } t ? _textures.Get(t) : new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = Rl.Color.White;
+        foreach (int map in s_extraMaps) _material.Maps[map].Texture = default;
         var emission = m.Emission;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        foreach (var p in (ReadOnlySpan<LitProgram>)[pair.Single, pair.Instanced])
         {
+            p.SetProperties(m);
             p.Set(p.MatColor, m.Color.ToVector4());
             p.Set(p.MatEmission, new Vector3(emission.R, emission.G, emission.B));
             p.Set(p.FlatShading, flat ? 1 : 0);
             p.Set(p.Unlit, m.Unlit ? 1 : 0);
             p.Set(p.DoubleSided, m.DoubleSided ? 1 : 0);
+            int slot = 0;
+            foreach (var kv in m.Textures)
+            {
+                if (kv.Key == ShaderProperty.MainTex || slot == s_extraMaps.Length) continue;
+                int loc = p.PropertyLocation(kv.Key);
+                if (loc < 0) continue;
+                // raylib binds map i to texture unit i and points the sampler at locs[MapDiffuse + i].
+                int map = s_extraMaps[slot];
+                _material.Maps[map].Texture = _textures.Get(kv.Value);
+                p.Shader.Locs[(int)Rl.ShaderLocationIndex.MapDiffuse + map] = loc;
+                slot++;
+            }
         }
+        return pair;
     }
 
     private void DrawBatch(Rl.Mesh gpu, Batch batch, LitProgram single, LitProgram instanced, bool doubleSided)
@@ -500,5 +559,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _litInstanced.Unload();
         _depth.Unload();
         _depthInstanced.Unload();
+        foreach (var pair in _custom.Values)
+        {
+            pair.Single.Unload();
+            pair.Instanced.Unload();
+        }
     }
 }
