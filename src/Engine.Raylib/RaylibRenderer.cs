@@ -53,6 +53,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, ShaderPair> _custom = new();
     private readonly List<LitProgram> _allLit = new();
     private readonly HashSet<string> _unknownShaders = new();
+    private ShaderGlobals? _globals;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
@@ -175,6 +176,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Rl.Raylib.EndDrawing();
         settings.FramesRendered++;
+        // Now and then, free the GPU copies of meshes and textures the game has let go of.
+        if (settings.FramesRendered % 600 == 0)
+        {
+            _meshes.Sweep();
+            _textures.Sweep();
+        }
     }
 
     /// <summary>
@@ -375,6 +382,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
     {
         var sun = settings.Sun;
+        _globals = settings.Globals;
         foreach (var p in _allLit)
         {
             p.Set(p.SunDir, sun is null ? -Vector3.UnitY : Maths.Normalize(sun.Direction));
@@ -448,19 +456,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             p.Set(p.Unlit, m.Unlit ? 1 : 0);
             p.Set(p.DoubleSided, m.DoubleSided ? 1 : 0);
             int slot = 0;
-            foreach (var kv in m.Textures)
-            {
-                if (kv.Key == ShaderProperty.MainTex || slot == s_extraMaps.Length) continue;
-                int loc = p.PropertyLocation(kv.Key);
-                if (loc < 0) continue;
-                // raylib binds map i to texture unit i and points the sampler at locs[MapDiffuse + i].
-                int map = s_extraMaps[slot];
-                _material.Maps[map].Texture = _textures.Get(kv.Value);
-                p.Shader.Locs[(int)Rl.ShaderLocationIndex.MapDiffuse + map] = loc;
-                slot++;
-            }
+            foreach (var kv in m.Textures) BindTexture(p, kv.Key, kv.Value, ref slot);
+            if (_globals is { } g)
+                foreach (var kv in g.Textures) BindTexture(p, kv.Key, kv.Value, ref slot);
         }
         return pair;
+    }
+
+    /// <summary>Binds a texture to the sampler of the same name, if the program declares one and a slot is free.</summary>
+    private unsafe void BindTexture(LitProgram p, int id, Engine.Texture2D texture, ref int slot)
+    {
+        if (id == ShaderProperty.MainTex || slot == s_extraMaps.Length) return;
+        int loc = p.PropertyLocation(id);
+        if (loc < 0) return;
+        // raylib binds map i to texture unit i and points the sampler at locs[MapDiffuse + i].
+        int map = s_extraMaps[slot++];
+        _material.Maps[map].Texture = _textures.Get(texture);
+        p.Shader.Locs[(int)Rl.ShaderLocationIndex.MapDiffuse + map] = loc;
     }
 
     private void DrawBatch(Rl.Mesh gpu, Batch batch, LitProgram single, LitProgram instanced, bool doubleSided)

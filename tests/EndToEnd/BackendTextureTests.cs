@@ -113,7 +113,7 @@ public sealed class BackendTextureTests
     }
 
     [WindowFact]
-    public void A_registered_shader_receives_material_properties_and_named_textures()
+    public void A_registered_shader_receives_material_properties_named_textures_and_global_textures()
     {
         const string vertex = """
             in vec3 vertexPosition;
@@ -136,8 +136,9 @@ public sealed class BackendTextureTests
             uniform vec4 _TintColor;
             uniform float _Gain;
             uniform sampler2D _MaskTex;
+            uniform sampler2D _WindTex;
             out vec4 finalColor;
-            void main() { finalColor = vec4(_TintColor.rgb * _Gain + texture(_MaskTex, uv).rgb, 1.0); }
+            void main() { finalColor = vec4(_TintColor.rgb * _Gain + texture(_MaskTex, uv).rgb + texture(_WindTex, uv).rgb, 1.0); }
             """;
         using var display = XvfbDisplay.Start();
         display.UseInThisProcess();
@@ -151,6 +152,10 @@ public sealed class BackendTextureTests
             mask.Fill(new Color(0, 0, 1));
             mask.Apply();
             material.SetTexture("_MaskTex", mask);
+            var wind = new Texture2D(2, 2, "Wind");
+            wind.Fill(new Color(0, 0.5f, 0));
+            wind.Apply();
+            Shader.SetGlobalTexture("_WindTex", wind);
             using var renderer = new RaylibRenderer();
             renderer.RegisterShader("Tint", vertex, fragment);
             var target = Rl.Raylib.LoadRenderTexture(Size, Size);
@@ -159,6 +164,8 @@ public sealed class BackendTextureTests
             int centre = (Size / 2 * Size + Size / 2) * 4;
             return (px[centre], px[centre + 1], px[centre + 2]);
         });
-        Assert.Equal(((byte)255, (byte)0, (byte)255), pixel);
+        Assert.Equal((byte)255, pixel.Item1);
+        Assert.InRange(pixel.Item2, (byte)126, (byte)129);
+        Assert.Equal((byte)255, pixel.Item3);
     }
 }
