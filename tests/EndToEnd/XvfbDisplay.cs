@@ -17,6 +17,22 @@ public sealed partial class XvfbDisplay : IDisposable
     public int Number { get; }
     public string Name => $":{Number}";
 
+    private static readonly Lazy<string?> s_startProblem = new(() =>
+    {
+        try
+        {
+            using var probe = Start();
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            return ex.Message;
+        }
+    });
+
+    /// <summary>Why no Xvfb can be started here (null when one can); probed once per test run.</summary>
+    public static string? StartProblem => s_startProblem.Value;
+
     /// <summary>The Xvfb program on the PATH, or null.</summary>
     public static string? FindXvfb() => FindOnPath("Xvfb");
 
