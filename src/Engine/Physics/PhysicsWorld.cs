@@ -34,6 +34,7 @@ public sealed class PhysicsWorld
     private bool _attachDirty = true;
     private int _attachStructure = -1;
     private int _syncedEpoch = -1;
+    private bool _nestedBodies;
 
     // This step's and the last step's pairs: records in the order found, keys sorted with the
     // record indices alongside, so the two steps compare by one merge walk.
@@ -184,6 +185,11 @@ public sealed class PhysicsWorld
             c._body = b;
             if (b is not null && b._reg != 0) b._colliders.Add(c);
         }
+        _nestedBodies = false;
+        foreach (var b in _bodies)
+            for (var t = b.Transform._parent; t is not null && !_nestedBodies; t = t._parent)
+                foreach (var comp in t.SceneObject._components)
+                    if (comp is Rigidbody { _reg: not 0 }) _nestedBodies = true;
     }
 
     /// <summary>Rebuilds the shapes of colliders whose transform or settings changed since they were built.</summary>
@@ -238,14 +244,16 @@ public sealed class PhysicsWorld
             b._pendingPush = Vector3.Zero;
             foreach (var c in b._colliders) Refresh(c);
         }
-        // Only body colliders can have moved during the step; catching them up lets the first query
-        // after the step skip the scan over every collider.
-        foreach (var b in CollectionsMarshal.AsSpan(_bodies))
-            foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
-            {
-                var t = c._owner!.Transform;
-                if (t.Version != c._builtVersion) Refresh(c);
-            }
+        // Only body colliders can have moved during the step, and each moved body caught its own up.
+        // A body under another moving body is the exception: catch those up too. Then the first query
+        // after the step can skip the scan over every collider.
+        if (_nestedBodies)
+            foreach (var b in CollectionsMarshal.AsSpan(_bodies))
+                foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+                {
+                    var t = c._owner!.Transform;
+                    if (t.Version != c._builtVersion) Refresh(c);
+                }
         _syncedEpoch = _engine.TransformEpoch;
         _current.Sort();
         Dispatch();
@@ -335,17 +343,18 @@ public sealed class PhysicsWorld
         Bounds(b, out var lo, out var hi);
         _candidates.Clear();
         _grid.Query(Vector3.Min(lo, lo + disp) - skin, Vector3.Max(hi, hi + disp) + skin, _candidates);
-        int kept = 0;
+        int kept = 0, solidCandidates = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var o = _candidates[i];
             if (o._body == b || o._reg == 0) continue;
+            if (!o.IsTrigger) solidCandidates++;
             _candidates.Set(kept++, o);
         }
         _candidates.Truncate(kept);
 
         Vector3 moved = Vector3.Zero;
-        if (_solids.Count == 0)
+        if (_solids.Count == 0 || solidCandidates == 0)
         {
             moved = disp;
             Translate(b, disp);
@@ -583,7 +592,7 @@ public sealed class PhysicsWorld
     {
         if (c._reg == 0 || (c._pre && !c.WouldBeActive())) return false;
         if (!includeTriggers && c.IsTrigger) return false;
-        return ((layerMask >> c._owner!.Layer) & 1) != 0;
+        return layerMask == AllLayers || ((layerMask >> c._owner!.Layer) & 1) != 0;
     }
 
     /// <summary>The nearest collider along a ray within <paramref name="maxDistance"/>, with point, normal and distance.</summary>
