@@ -14,8 +14,13 @@ namespace Engine;
 /// stays, then exits, each ordered by the trigger's registration number, then the other collider's.
 /// A collider disabled, deactivated or destroyed drops its pairs silently (no exit); if that happens
 /// during the dispatch, its remaining calls in it are skipped.</para>
+/// <para>Contact calls go to every created component of the collider's object (and of its body's
+/// object), enabled or not, as the game's behaviours expect; callbacks run through the engine's error
+/// reporting. A pair reports only when one side has a rigid body; two solid colliders also need one
+/// non-kinematic body.</para>
 /// <para>Queries see trigger colliders unless asked not to, filter by the collider object's layer and
-/// read the current transforms.</para>
+/// read the current transforms (a transform moved between steps is seen by the next query). A ray that
+/// starts inside a collider does not hit that collider.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -74,7 +79,10 @@ public sealed class PhysicsWorld
     /// <summary>Upper bound of substeps per body per step (fast bodies are moved in short pieces).</summary>
     public int MaxSubsteps { get; set; } = 16;
 
+    /// <summary>Colliders taking part now (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies taking part now.</summary>
     public int BodyCount => _bodies.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
@@ -229,11 +237,7 @@ public sealed class PhysicsWorld
         DropUnconfirmed();
         Sync();
         var bodies = CollectionsMarshal.AsSpan(_bodies);
-        foreach (var b in bodies)
-        {
-            b._integrated = false;
-            b._blocked = false;
-        }
+        foreach (var b in bodies) b._blocked = false;
         _current.Clear();
         for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
         foreach (var b in CollectionsMarshal.AsSpan(_bodies))
@@ -288,7 +292,6 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Integrate(Rigidbody b, float dt)
     {
-        b._integrated = true;
         var skin = new Vector3(ContactSkin);
         if (b.FollowsTransform)
         {
@@ -609,6 +612,7 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>The nearest collider along <paramref name="ray"/> within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
         => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, includeTriggers);
 
@@ -638,6 +642,7 @@ public sealed class PhysicsWorld
         return arr;
     }
 
+    /// <summary>Every collider along <paramref name="ray"/> within the distance, nearest first.</summary>
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
         => RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, includeTriggers);
 
@@ -663,6 +668,7 @@ public sealed class PhysicsWorld
         return TakeScratch();
     }
 
+    /// <summary>Colliders overlapping an axis-aligned box, in registration order.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = AllLayers, bool includeTriggers = true)
         => OverlapBox(center, halfExtents, Quaternion.Identity, layerMask, includeTriggers);
 
