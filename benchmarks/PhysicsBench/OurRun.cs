@@ -10,6 +10,9 @@ internal static class OurRun
     public static Result Run(Workload w, int warmup, int steps, bool gravityScene = false)
     {
         var engine = new GameEngine(new EngineOptions { Seed = 1 });
+        // Strict overlaps, as the peer's narrow phase reports them (the default skin also counts touching
+        // pairs). The resting scene keeps the skin: resting on the ground is exactly touching.
+        if (!gravityScene) engine.Physics.ContactSkin = 0f;
         var bodies = new List<Rigidbody>();
         if (gravityScene) BuildGravity(engine, w, bodies);
         else Build(engine, w, bodies);
