@@ -55,6 +55,12 @@ public static class ShowcaseScene
     {
         var engine = character.Engine;
         var canvas = UiShowcase.Build(engine);
+        // A smaller settings panel in the upper half keeps the island and the character in view.
+        if (canvas.Transform.Find("Panel") is RectTransform panel)
+        {
+            panel.LocalScale = new System.Numerics.Vector3(0.55f, 0.55f, 1);
+            panel.AnchoredPosition = new System.Numerics.Vector2(0, 360);
+        }
         var play = canvas.GetAllInChildren<Button>().First(b => b.Name == "PlayButton");
         play.OnClick.AddListener(() => engine.Audio.PlayOneShot(engine.Audio.Sounds.ButtonClick));
         var slider = canvas.GetInChildren<Slider>();
