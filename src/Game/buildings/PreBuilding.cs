@@ -33,8 +33,8 @@ public class PreBuilding : Building, ISaveData
     public SceneObject? template;
     public bool scaleWhenInteract = true;
 
-    /// <summary>The last icon the site asked the player for (the speech bubble shows it once it exists).</summary>
-    [NonSerialized] public ITEM_TYPE? lastMissingKind;
+    /// <summary>The kinds the last tick asked the player for (the speech bubble shows their icons once it exists).</summary>
+    [NonSerialized] public List<ITEM_TYPE> missingKinds = new();
 
     public bool IsComplete => upgradeDatas.TrueForAll(d => d.amount <= 0);
 
@@ -89,6 +89,7 @@ public class PreBuilding : Building, ISaveData
     {
         if (player.PlayerInfo is not { } info) return;
         int done = 0;
+        missingKinds.Clear();
         var catalogue = ResourceManager.Instance?.ResourceData;
         foreach (var data in upgradeDatas)
         {
@@ -107,7 +108,7 @@ public class PreBuilding : Building, ISaveData
                     model.ShakeScale(shakeDuration, shakeStrength, 10, 90, fadeOut: true);
                 }
             }
-            else if (data.amount > 0) lastMissingKind = data.type;
+            else if (data.amount > 0) missingKinds.Add(data.type);
         }
         if (done == upgradeDatas.Count)
         {
