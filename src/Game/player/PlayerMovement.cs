@@ -143,10 +143,6 @@ public class PlayerMovement : Ability, IMoveAction, IUpgrade
 
     public void Move() => RunEffect();
 
-    public override void OnPlayerEnterBattle() => base.OnPlayerEnterBattle();
-
-    public override void OnPlayerQuitBattle() => base.OnPlayerQuitBattle();
-
     public virtual int GetCurrentLevel() => level;
     public virtual float GetCurrentVal() => CurrentSpeed;
     public virtual float GetNextVal() => CurrentSpeed + (Tuning?.moveSpeedUpgradeAmount ?? 0);

@@ -42,6 +42,7 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
     [NonSerialized] public int m_FpsAccumulator;
     [NonSerialized] public float m_FpsNextPeriod;
     [NonSerialized] public int m_CurrentFps;
+    [NonSerialized] private int _shownFps = -1;
 
     protected override void OnCreated()
     {
@@ -73,8 +74,13 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
             m_CurrentFps = (int)(m_FpsAccumulator / fpsMeasurePeriod);
             m_FpsAccumulator = 0;
             m_FpsNextPeriod += fpsMeasurePeriod;
+            // The text changes only with the measured rate, so frames in between allocate nothing.
+            if (m_CurrentFps != _shownFps || fpsText.text.Length == 0)
+            {
+                _shownFps = m_CurrentFps;
+                fpsText.text = string.Format(CultureInfo.InvariantCulture, "{0} FPS", m_CurrentFps);
+            }
         }
-        fpsText.text = string.Format(CultureInfo.InvariantCulture, "{0} FPS", m_CurrentFps);
     }
 
     /// <summary>The start button: the gameplay canvas replaces the start screen and play begins.</summary>

@@ -37,21 +37,11 @@ public sealed class HarvestWorld : IDisposable
         World = new TestWorld();
         if (provision) World.ProvisionUser();
 
-        WoodTemplate = new SceneObject("Wood");
-        WoodTemplate.SetActive(false);
-        var sphere = WoodTemplate.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = 0.8f;
-        sphere.Enabled = false;
-        WoodTemplate.AddComponent<WoodItem>();
-        WoodTemplate.AddComponent<ObjectArcMovement>();
+        WoodTemplate = PickupKit.Wood();
         Catalogue.resources.Add(new ResourceData.Resource { type = ITEM_TYPE.WOOD, template = WoodTemplate });
 
-        Hand = new Weapon { Name = "Hand", weaponData = { type = WEAPON_TYPE.HAND, damage = 1 } };
-        var axeModel = new SceneObject("Axe");
-        axeModel.SetActive(false);
-        Axe = new Weapon { Name = "Axe", weaponData = { type = WEAPON_TYPE.AXE, damage = 1, template = axeModel } };
-        axeModel.AddComponent<AxeWeapon>().weapon = Axe;
+        Hand = PlayerKit.Hand();
+        Axe = PlayerKit.Axe(new SceneObject("Axe"));
         Catalogue.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.HAND, weapon = Hand });
         Catalogue.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.AXE, weapon = Axe });
 
@@ -65,7 +55,7 @@ public sealed class HarvestWorld : IDisposable
         var poolObj = new SceneObject("Pools");
         poolObj.SetActive(false);
         Pools = poolObj.AddComponent<ObjectPoolManager>();
-        Pools.pools.Add(new ObjectPoolManager.Pool { tag = "Wood", template = WoodTemplate, size = 10 });
+        Pools.pools.Add(PickupKit.Pool(WoodTemplate, 10));
         poolObj.SetActive(true);
 
         Hud = new SceneObject("HUD").AddComponent<InGameUIManager>();
@@ -86,32 +76,12 @@ public sealed class HarvestWorld : IDisposable
 
     private void BuildPlayer()
     {
-        var obj = new SceneObject("Player") { Tag = PlayerController.PlayerTag };
+        var obj = new SceneObject("Player");
         obj.SetActive(false);
-        var body = obj.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.ConstraintMask = 116;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 1, 0);
-        capsule.Radius = 0.5f;
-        capsule.Height = 2;
-        Player = obj.AddComponent<PlayerController>();
-        obj.AddComponent<PlayerInfo>().soPlayerInfo = Tuning;
-        obj.AddComponent<HPController>();
-        obj.AddComponent<PlayerMovement>();
-        obj.AddComponent<PlayerAttack>();
-        var eq = obj.AddComponent<EquipmentManager>();
-        eq.weapons.Add(Hand);
-        eq.isAutoHide = false;
-
-        var model = new SceneObject("Model", obj.Transform);
+        var model = new SceneObject("Model");
         Animator = model.AddComponent<Animator>();
         Animator.Controller = AttackController();
-        model.AddComponent<AnimationAction>();
-        var part = model.AddComponent<CharacterPart>();
-        part.rightHand = new SceneObject("RightHand", model.Transform).Transform;
-        part.stackPos = new SceneObject("StackPos", model.Transform).Transform;
-        part.stackPos.LocalPosition = new Vector3(0, 1.2f, -0.4f);
+        Player = PlayerKit.Assemble(obj, model, Tuning, Hand);
         obj.SetActive(true);
     }
 
@@ -121,25 +91,8 @@ public sealed class HarvestWorld : IDisposable
         var obj = new SceneObject(name);
         obj.SetActive(false);
         obj.Transform.Position = at;
-        var zone = obj.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(3, 3, 3);
-        zone.Center = new Vector3(0, 1, 0);
-        var tree = obj.AddComponent<Destructible>();
-        tree.weaponRequire = WEAPON_TYPE.AXE;
-        tree.type = ITEM_TYPE.WOOD;
-        tree.maxHP = 4;
-        tree.canRespawn = true;
-        tree.respawnTime = 30;
-        tree.collectData = new CollectData
-        {
-            Name = "TreeDrops",
-            hitData = { new CollectData.Data { template = WoodTemplate, quantity = 1 } },
-            dropData = { new CollectData.Data { template = WoodTemplate, quantity = 2 } },
-        };
-        for (int i = 0; i < 4; i++)
-            tree.destructParts.Add(new ListObject { go = { new SceneObject("Piece" + i, obj.Transform) } });
-        tree.container = obj.Transform;
+        var pieces = Enumerable.Range(0, 4).Select(i => new SceneObject("Piece" + i, obj.Transform)).ToList();
+        var tree = HarvestKit.Tree(obj, pieces, WoodTemplate);
         obj.SetActive(true);
         return Tree = tree;
     }
@@ -150,21 +103,8 @@ public sealed class HarvestWorld : IDisposable
         var slotObj = new SceneObject("Slot");
         slotObj.SetActive(false);
         slotObj.Transform.Position = at;
-        Slot = slotObj.AddComponent<BuildingLevelManager>();
-        var siteObj = new SceneObject("Bridge", slotObj.Transform);
-        var zone = siteObj.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(4, 3, 4);
-        zone.Center = new Vector3(0, 1, 0);
-        Site = siteObj.AddComponent<PreBuilding>();
-        Site.buildingName = "Bridge";
-        Site.upgradeDatas.Add(new PreBuilding.UpgradeData(wood, wood, ITEM_TYPE.WOOD));
-        Site.sellPoint = siteObj.Transform;
-        Site.model = siteObj.Transform;
-        var built = new SceneObject("BridgeBuilt", slotObj.Transform);
-        built.SetActive(false);
-        Slot.upgradeModel.Add(siteObj);
-        Slot.upgradeModel.Add(built);
+        Site = SiteKit.MakeSlot(slotObj, new SceneObject("Bridge"), new SceneObject("BridgeBuilt"), "Bridge", (ITEM_TYPE.WOOD, wood));
+        Slot = slotObj.Get<BuildingLevelManager>();
         slotObj.SetActive(true);
         return Site;
     }
