@@ -139,6 +139,29 @@ public sealed class PickupTests
         Assert.False(drop.IsLive());
     }
 
+    [Fact]
+    public void LooseGrassJoinsThePileOrReturnsByItself()
+    {
+        using var h = new HarvestWorld();
+        var grass = PickupKit.Make<GrassItem>("Grass");
+        h.Pools.pools.Add(PickupKit.Pool(grass, 2));
+        h.Pools.poolDictionary["Grass"] = new Queue<SceneObject>();
+        h.Pools.poolParentDic["Grass"] = new SceneObject("Grass Pool");
+        h.Step(2);
+        var lying = h.Pools.SpawnFromPool("Grass", new Vector3(8, 1, 8), Quaternion.Identity)!;
+        h.StepSeconds(10.1f);
+        Assert.False(lying.ActiveSelf);
+
+        var picked = h.Pools.SpawnFromPool("Grass", new Vector3(0, 1, 0.3f), Quaternion.Identity)!;
+        h.Step(3);
+        var info = h.Player.PlayerInfo!;
+        Assert.Equal([picked], info.ObjectOnStack);
+        Assert.Equal(1, info.CurrentStackItem(ITEM_TYPE.PIG));
+        h.StepSeconds(10.1f);
+        Assert.True(picked.ActiveSelf);
+        Assert.Same(h.Player.CharacterPart!.stackPos, picked.Transform.Parent);
+    }
+
     [Theory]
     [InlineData("Frostfang", "Stormclaw")]
     [InlineData("Duskscale", null)]
