@@ -64,6 +64,11 @@ public class PlayerController : Component, ISaveData
     /// <summary>The K key: the save sweep first, so nothing since the last sweep is lost, then the island again from its start.</summary>
     public void ReloadScene()
     {
+        if (GameManager.Instance is { } gm)
+        {
+            gm.LoadCurrentIsland();
+            return;
+        }
         ResourceManager.Instance?.SaveGameData();
         Engine.Scenes.Load(Engine.Scenes.ActiveName);
     }

@@ -59,7 +59,8 @@ public static class PlayerKit
         return weapon;
     }
 
-    public static Weapon Hand() => MakeWeapon<HandWeapon>(WEAPON_TYPE.HAND, 1, null);
+    /// <summary>The bare hand: an empty held object, so hand strikes (pigs, enemies) have a weapon to deal them.</summary>
+    public static Weapon Hand() => MakeWeapon<HandWeapon>(WEAPON_TYPE.HAND, 1, new SceneObject("Hand"));
     public static Weapon Axe(SceneObject? model) => MakeWeapon<AxeWeapon>(WEAPON_TYPE.AXE, 1, model);
     public static Weapon Pickaxe(SceneObject? model) => MakeWeapon<AxeWeapon>(WEAPON_TYPE.PICK_AXE, 1, model);
 }

@@ -25,7 +25,7 @@ public sealed class EquipmentTests
         rock.maxHP = 1000;
         h.Step(3);
         Assert.Equal(WEAPON_TYPE.PICK_AXE, eq.currentType);
-        var held = h.Player.CharacterPart!.rightHand!.GetChild(0);
+        var held = h.Player.CharacterPart!.rightHand!.GetChild(h.Player.CharacterPart.rightHand.ChildCount - 1);
         Assert.Equal("Pickaxe", held.Name);
         Assert.Equal(new Vector3(0, 0.2f, 0), held.LocalPosition);
         h.StepSeconds(2);
@@ -39,7 +39,8 @@ public sealed class EquipmentTests
         Assert.Equal(WEAPON_TYPE.PICK_AXE, eq.currentType);
         h.StepSeconds(0.4f);
         Assert.Equal(WEAPON_TYPE.HAND, eq.currentType);
-        Assert.Equal(0, h.Player.CharacterPart.rightHand.ChildCount);
+        Assert.Equal(["Hand"], h.Player.CharacterPart.rightHand.Children.Select(c => c.Name));
+        Assert.IsType<HandWeapon>(eq.currentWeapon);
     }
 
     [Fact]

@@ -67,5 +67,15 @@ public sealed class HarvestLoopTests
         // The delivered logs fly to the site and go back to their pool.
         h.StepSeconds(3);
         Assert.Equal(10, h.Pools.poolDictionary["Wood"].Count);
+
+        // The scene built again: the stored complete site switches its slot at start, with the scale-in.
+        SceneObject.Destroy(h.Slot.SceneObject);
+        h.Step(1);
+        var again = h.AddSite(new Vector3(-10, 0, 0), wood: 5);
+        h.Step(2);
+        Assert.Equal(1, h.Slot!.level);
+        Assert.True(h.Slot.upgradeModel[1].ActiveSelf);
+        Assert.False(again.canInteract);
+        Assert.Equal([0], again.upgradeDatas.Select(d => d.amount));
     }
 }
