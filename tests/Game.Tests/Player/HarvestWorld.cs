@@ -3,12 +3,6 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>A joystick the test pushes.</summary>
-public sealed class TestStick : IJoystick
-{
-    public Vector2 Direction { get; set; }
-}
-
 /// <summary>
 /// A small harvest scene on a fresh data folder: the kept resource manager with its catalogue, the
 /// pools with "Wood" pickups, a HUD, a player with body, trigger-touching capsule, model, animator and
