@@ -160,6 +160,39 @@ public sealed class HealthTests
         Assert.False(barObj.ActiveSelf);
     }
 
+    [Fact]
+    public void CreatureDiesAfterItsAnimationAndRespawnsWithAHiddenBar()
+    {
+        using var h = new HarvestWorld();
+        var obj = new SceneObject("Goblin");
+        obj.SetActive(false);
+        obj.AddComponent<SphereCollider>();
+        var anim = obj.AddComponent<Animator>();
+        var creature = obj.AddComponent<Killable>();
+        creature.maxHP = 10;
+        creature.canRespawn = true;
+        creature.respawnTime = 5;
+        var bar = new SceneObject("Bar", obj.Transform).AddComponent<HPSlider>();
+        creature.hpSlider = bar;
+        obj.SetActive(true);
+        h.Step(2);
+        creature.TakeDamage(4);
+        Assert.True(anim.GetBool("TakeDamage"));
+        Assert.Equal(6, bar.HP.Val);
+        creature.TakeDamage(6);
+        h.StepSeconds(0.45f);
+        Assert.False(anim.GetBool("Die"));
+        h.StepSeconds(0.1f);
+        Assert.True(anim.GetBool("Die"));
+        Assert.True(obj.ActiveSelf);
+        h.StepSeconds(1);
+        Assert.False(obj.ActiveSelf);
+        h.StepSeconds(5);
+        Assert.True(obj.ActiveSelf);
+        Assert.Equal(10, creature.HP);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(-5.7f, "-5")]
     [InlineData(-0.4f, "0")]

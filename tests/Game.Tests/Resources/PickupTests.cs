@@ -140,6 +140,25 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void CoinCollectsItselfForTheScenePlayer()
+    {
+        using var h = new HarvestWorld();
+        var coin = PickupKit.Coin();
+        h.Pools.pools.Add(PickupKit.Pool(coin, 1));
+        h.Pools.poolDictionary["Coin"] = new Queue<SceneObject>();
+        h.Pools.poolParentDic["Coin"] = new SceneObject("Coin Pool");
+        h.Step(2);
+        var far = h.Pools.SpawnFromPool("Coin", new Vector3(30, 2, 30), Quaternion.Identity)!;
+        far.Get<DropCoin>()!.EnableCoin(0);
+        Assert.Equal(0, h.Player.PlayerInfo!.CurrentStackItem(ITEM_TYPE.COIN));
+        h.Step(1);
+        Assert.Equal(1, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN));
+        Assert.Equal("1", h.Hud.coinText.text);
+        h.StepSeconds(1.1f);
+        Assert.False(far.ActiveSelf);
+    }
+
+    [Fact]
     public void LooseGrassJoinsThePileOrReturnsByItself()
     {
         using var h = new HarvestWorld();
