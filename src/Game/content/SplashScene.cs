@@ -42,11 +42,11 @@ public static class SplashScene
         var track = UiObject.Place("Track", progressRect, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(640, 44));
         var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.Sprite = canvas.Engine.Ui.Icons.Get("ui/rounded");
-        trackImage.Type = ImageType.Sliced;
+        trackImage.Type = Engine.ImageType.Sliced;
         trackImage.Color = new Color(0, 0, 0, 0.3f);
         var fill = UiObject.Fill("Fill", track, 6).SceneObject.AddComponent<Image>();
         fill.Sprite = canvas.Engine.Ui.Icons.Get("ui/rounded");
-        fill.Type = ImageType.Filled;
+        fill.Type = Engine.ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.Color = Color.FromHex("#F6C453");
         progress.SetActive(false);
