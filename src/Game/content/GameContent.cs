@@ -14,5 +14,6 @@ public static class GameContent
         engine.Scenes.Register(Island1Scene.Name, Island1Scene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
     }
 }

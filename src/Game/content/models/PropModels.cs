@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Scenery props: bush, flower patch, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
+public static class PropModels
+{
+    public const float FenceLength = 2f;
+    public const float PierLength = 5f;
+
+    private static readonly Color Leaf = Color.FromHex("#4E9E35");
+    private static readonly Color LeafLight = Color.FromHex("#6DBA45");
+    private static readonly Color Wood = Color.FromHex("#A87448");
+    private static readonly Color WoodDark = Color.FromHex("#7A5031");
+
+    /// <summary>A round bush of a few leaf clumps, about 1.2 wide, sometimes with berries.</summary>
+    public static SceneObject Bush(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 31 + 5);
+        return Single("Bush", ModelMesh.Make("Bush", b =>
+        {
+            int clumps = 3 + rnd.Next(2);
+            for (int i = 0; i < clumps; i++)
+            {
+                float a = i * MathF.Tau / clumps + (float)rnd.NextDouble();
+                float s = 0.55f + (float)rnd.NextDouble() * 0.25f;
+                var c = new Vector3(MathF.Cos(a) * 0.25f, s * 0.38f, MathF.Sin(a) * 0.25f);
+                ModelMesh.Ball(b, c, new Vector3(s, s * 0.85f, s), i % 2 == 0 ? Leaf : LeafLight, 7, 5, new Vector3(0, i * 50, 0));
+            }
+            ModelMesh.Ball(b, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.5f, 0.6f), LeafLight, 7, 5);
+            if (seed % 2 == 0)
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * 1.3f;
+                    ModelMesh.Ball(b, new Vector3(MathF.Cos(a) * 0.42f, 0.35f + 0.08f * (i % 3), MathF.Sin(a) * 0.42f), new Vector3(0.08f, 0.08f, 0.08f), Color.FromHex("#E0413A"), 5, 3);
+                }
+        }));
+    }
+
+    /// <summary>A patch of flowers on short stems among grass tufts, about 1 across.</summary>
+    public static SceneObject FlowerPatch(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 17 + 3);
+        Color[] petals = [Color.FromHex("#F25C54"), Color.FromHex("#F7C531"), Color.FromHex("#FFFFFF"), Color.FromHex("#B57EDC"), Color.FromHex("#F59BC0")];
+        return Single("FlowerPatch", ModelMesh.Make("Flower Patch", b =>
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 1f, 0, ((float)rnd.NextDouble() - 0.5f) * 1f);
+                float h = 0.18f + (float)rnd.NextDouble() * 0.16f;
+                ModelMesh.Rod(b, p, p + new Vector3(0, h, 0), 0.025f, Color.FromHex("#3F8A2E"), 3);
+                var petal = petals[rnd.Next(petals.Length)];
+                ModelMesh.Ball(b, p + new Vector3(0, h + 0.02f, 0), new Vector3(0.12f, 0.05f, 0.12f), petal, 5, 2);
+                ModelMesh.Ball(b, p + new Vector3(0, h + 0.045f, 0), new Vector3(0.04f, 0.03f, 0.04f), Color.FromHex("#F7D046"), 4, 2);
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 1.1f, 0, ((float)rnd.NextDouble() - 0.5f) * 1.1f);
+                ModelMesh.Cone(b, p, 0.14f, 0.18f, LeafLight, 4, new Vector3(0, i * 30, 0));
+            }
+        }), castShadows: false);
+    }
+
+    /// <summary>A fence piece <see cref="FenceLength"/> long along x: two posts and two rails.</summary>
+    public static SceneObject Fence() => Single("Fence", ModelMesh.Make("Fence", b =>
+    {
+        float h = FenceLength * 0.5f;
+        foreach (float x in (ReadOnlySpan<float>)[-h + 0.08f, h - 0.08f])
+        {
+            ModelMesh.Box(b, new Vector3(x, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), WoodDark);
+            ModelMesh.Cone(b, new Vector3(x, 0.9f, 0), 0.2f, 0.12f, WoodDark, 4, new Vector3(0, 45, 0));
+        }
+        ModelMesh.Box(b, new Vector3(0, 0.66f, 0.02f), new Vector3(FenceLength, 0.11f, 0.06f), Wood, new Vector3(0, 0, 1.5f));
+        ModelMesh.Box(b, new Vector3(0, 0.34f, 0.02f), new Vector3(FenceLength, 0.11f, 0.06f), Wood, new Vector3(0, 0, -1f));
+    }));
+
+    /// <summary>A pier <see cref="PierLength"/> long running along +z from its pivot on the shore, deck at 0.3, on piles.</summary>
+    public static SceneObject Pier() => Single("Pier", ModelMesh.Make("Pier", b =>
+    {
+        const float width = 1.6f;
+        int planks = 14;
+        for (int i = 0; i < planks; i++)
+        {
+            float z = (i + 0.5f) * PierLength / planks;
+            ModelMesh.Box(b, new Vector3(0.02f * (i % 3 - 1), 0.3f, z), new Vector3(width + 0.06f * (i % 2), 0.08f, PierLength / planks * 0.85f), i % 2 == 0 ? Wood : ModelMesh.Shade(Wood, 0.9f));
+        }
+        foreach (float x in (ReadOnlySpan<float>)[-width / 2 + 0.1f, width / 2 - 0.1f])
+        {
+            ModelMesh.Box(b, new Vector3(x, 0.2f, PierLength / 2), new Vector3(0.12f, 0.12f, PierLength), WoodDark);
+            for (int i = 0; i < 3; i++)
+            {
+                float z = 0.6f + i * (PierLength - 0.8f) / 2;
+                ModelMesh.Rod(b, new Vector3(x * 1.1f, -1.2f, z), new Vector3(x * 1.1f, 0.55f, z), 0.16f, WoodDark, 6);
+            }
+        }
+        // A mooring post with a coil of rope at the end.
+        ModelMesh.Cylinder(b, new Vector3(width / 2 - 0.15f, 0.45f, PierLength - 0.3f), 0.22f, 0.06f, Color.FromHex("#D8C08A"), 8);
+    }));
+
+    private static SceneObject Single(string name, Mesh mesh, bool castShadows = true)
+    {
+        var root = new SceneObject(name);
+        ModelMesh.Part(root.Transform, "Model", mesh, default, null, castShadows);
+        return root;
+    }
+}
