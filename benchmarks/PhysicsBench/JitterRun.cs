@@ -23,8 +23,8 @@ internal static class JitterRun
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             bool trigger = shapeA.RigidBody.Tag == TriggerTag || shapeB.RigidBody.Tag == TriggerTag;
-            // Count overlaps (and touching within our contact skin), not the speculative near misses.
-            if (penetration >= -0.01f)
+            // Count overlaps only, not the speculative near misses; our side runs with no contact skin to match.
+            if (penetration > 0f)
             {
                 if (trigger) Interlocked.Increment(ref Triggers);
                 else Interlocked.Increment(ref Solids);

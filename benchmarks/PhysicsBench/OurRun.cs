@@ -10,6 +10,9 @@ internal static class OurRun
     public static Result Run(Workload w, int warmup, int steps, bool gravityScene = false)
     {
         var engine = new GameEngine(new EngineOptions { Seed = 1 });
+        // Strict overlaps, as the peer's narrow phase reports them (the default skin also counts touching
+        // pairs). The resting scene keeps the skin: resting on the ground is exactly touching.
+        if (!gravityScene) engine.Physics.ContactSkin = 0f;
         var bodies = new List<Rigidbody>();
         if (gravityScene) BuildGravity(engine, w, bodies);
         else Build(engine, w, bodies);
@@ -18,9 +21,14 @@ internal static class OurRun
         var physics = engine.Physics;
         var sw = new Stopwatch();
         long stepTicks = 0, queryTicks = 0, sphereTicks = 0;
+        long allocated = 0;
         for (int s = -warmup; s < steps; s++)
         {
-            if (s == 0) sw.Start();
+            if (s == 0)
+            {
+                sw.Start();
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (!gravityScene)
             {
                 var v = Workload.VelocityAt(s + warmup);
@@ -44,8 +52,9 @@ internal static class OurRun
             result.RayHits += rayHits;
         }
         sw.Stop();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         result.StepsPerSecond = steps / sw.Elapsed.TotalSeconds;
-        result.Detail = $"engine step {stepTicks * 1e6 / Stopwatch.Frequency / steps:F0} us, queries {queryTicks * 1e6 / Stopwatch.Frequency / steps:F0} us per step, of which sphere overlaps {sphereTicks * 1e6 / Stopwatch.Frequency / steps:F0} us";
+        result.Detail = $"engine step {stepTicks * 1e6 / Stopwatch.Frequency / steps:F0} us, queries {queryTicks * 1e6 / Stopwatch.Frequency / steps:F0} us per step, of which sphere overlaps {sphereTicks * 1e6 / Stopwatch.Frequency / steps:F0} us; {allocated / steps} bytes allocated per step";
         return result;
     }
 

@@ -20,5 +20,5 @@ public sealed class FrameTimes(string name)
     }
 
     public override string ToString()
-        => FormattableString.Invariant($"{Name,-22} mean {Mean,7:F2} ms   median {Percentile(0.5),7:F2} ms   p95 {Percentile(0.95),7:F2} ms   ({Count} frames)");
+        => FormattableString.Invariant($"{Name,-22} mean {Mean,7:F3} ms   median {Percentile(0.5),7:F3} ms   p95 {Percentile(0.95),7:F3} ms   ({Count} frames)");
 }

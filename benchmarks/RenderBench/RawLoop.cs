@@ -6,9 +6,10 @@ using Rl = Raylib_cs;
 namespace RenderBench;
 
 /// <summary>
-/// The baseline: the same GPU meshes, shaders and shadow map as our renderer, drawn by a minimal loop
-/// of raw raylib calls from transforms and uniforms baked once. No engine, no scene walk, no batching:
-/// what is left between the two sides is our renderer's own cost (plus the engine's frame).
+/// The baseline: exactly what our renderer drew in a frame (same GPU meshes, shaders, shadow map, the
+/// same visible objects and shadow casters), replayed by a minimal loop of raw raylib calls from
+/// transforms and uniforms baked once. No engine, no scene walk, no culling, no batching: what is left
+/// between the two sides is our renderer's own cost (plus the engine's frame).
 /// </summary>
 public sealed unsafe class RawLoop
 {
@@ -18,7 +19,7 @@ public sealed unsafe class RawLoop
         public Matrix4x4[] Transforms = [];
         public Vector4 Color;
         public Vector3 Emission;
-        public bool Flat, Shadows, Transparent;
+        public bool Flat, Shadows, Transparent, Opaque;
     }
 
     private readonly RaylibRenderer _renderer;
@@ -31,32 +32,13 @@ public sealed unsafe class RawLoop
     public RawLoop(GameEngine engine, RaylibRenderer renderer, int width, int height)
     {
         _renderer = renderer;
-        var settings = engine.Rendering();
-        var byKey = new Dictionary<(Mesh, Material), List<Matrix4x4>>();
-        var flags = new Dictionary<(Mesh, Material), bool>();
-        for (int i = 0; i < settings.Renderers.Count; i++)
-        {
-            var r = settings.Renderers[i];
-            if (!r.IsDrawnFor(settings.MainCameraMask)) continue;
-            var key = (r.Mesh!, r.DrawnMaterial!);
-            if (!byKey.TryGetValue(key, out var list)) byKey[key] = list = new List<Matrix4x4>();
-            list.Add(Matrix4x4.Transpose(r.Transform.LocalToWorld));
-            flags[key] = r.CastShadows;
-        }
-        foreach (var (key, list) in byKey)
-        {
-            var e = key.Item2.Emission;
-            _groups.Add(new Group
-            {
-                Gpu = renderer.Meshes.Get(key.Item1),
-                Transforms = list.ToArray(),
-                Color = key.Item2.Color.ToVector4(),
-                Emission = new Vector3(e.R, e.G, e.B),
-                Flat = key.Item1.Flat,
-                Shadows = flags[key],
-                Transparent = key.Item2.Transparent,
-            });
-        }
+        var opaque = new List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)>();
+        var casters = new List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)>();
+        var transparent = new List<(Mesh Mesh, Material Material, Matrix4x4 Model)>();
+        renderer.SnapshotDrawList(opaque, casters, transparent);
+        foreach (var (mesh, material, transforms) in opaque) _groups.Add(MakeGroup(mesh, material, transforms, shadows: false, transparent: false));
+        foreach (var (mesh, material, transforms) in casters) _groups.Add(MakeGroup(mesh, material, transforms, shadows: true, transparent: false));
+        foreach (var (mesh, material, model) in transparent) _groups.Add(MakeGroup(mesh, material, [model], shadows: false, transparent: true));
         var cam = Camera.Main(engine) ?? throw new InvalidOperationException("The scene has no camera.");
         _view = Matrix4x4.Transpose(ViewOf(cam.Transform.Position, cam.Transform.Rotation));
         _projection = Rl.Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180, width / (float)height, cam.NearClip, cam.FarClip);
@@ -66,6 +48,25 @@ public sealed unsafe class RawLoop
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Maps[0].Texture = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _material.Maps[1].Texture = renderer.Shadow?.Depth ?? default;
+    }
+
+    /// <summary>The objects drawn in the main view and the shadow casters, baked from our renderer's last frame.</summary>
+    public int GroupCount => _groups.Count;
+
+    private Group MakeGroup(Mesh mesh, Material material, Matrix4x4[] transforms, bool shadows, bool transparent)
+    {
+        var e = material.Emission;
+        return new Group
+        {
+            Gpu = _renderer.Meshes.Get(mesh),
+            Transforms = transforms,
+            Color = material.Color.ToVector4(),
+            Emission = new Vector3(e.R, e.G, e.B),
+            Flat = mesh.Flat,
+            Shadows = shadows,
+            Transparent = transparent,
+            Opaque = !shadows && !transparent,
+        };
     }
 
     private static Matrix4x4 ViewOf(Vector3 position, Quaternion rotation)
@@ -87,7 +88,7 @@ public sealed unsafe class RawLoop
             Rl.Rlgl.SetCullFace(0);
             _material.Maps[1].Texture = default;
             foreach (var g in _groups)
-                if (g.Shadows && !g.Transparent) Draw(g, _renderer.Depth, _renderer.DepthInstanced);
+                if (g.Shadows) Draw(g, _renderer.Depth, _renderer.DepthInstanced);
             Rl.Rlgl.SetCullFace(1);
             Rl.Raylib.EndMode3D();
             Rl.Raylib.EndTextureMode();
@@ -102,7 +103,7 @@ public sealed unsafe class RawLoop
         Rl.Rlgl.SetMatrixModelView(_view);
         Rl.Rlgl.SetCullFace(0);
         foreach (var g in _groups)
-            if (!g.Transparent) Draw(g, _renderer.Lit, _renderer.LitInstanced);
+            if (g.Opaque) Draw(g, _renderer.Lit, _renderer.LitInstanced);
         Rl.Rlgl.DisableDepthMask();
         foreach (var g in _groups)
             if (g.Transparent) Draw(g, _renderer.Lit, _renderer.LitInstanced);

@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// <summary>One compiled variant of the lit or depth shader with its uniform locations looked up once.</summary>
 internal sealed class LitProgram
 {
-    private readonly Dictionary<int, int> _globalLocations = new();
+    private readonly Dictionary<int, int> _propertyLocations = new();
 
     public LitProgram(string vertex, string fragment, bool instanced)
     {
@@ -72,16 +72,24 @@ internal sealed class LitProgram
     /// <summary>Hands the engine's shader globals to this program (those it declares).</summary>
     public void SetGlobals(ShaderGlobals globals)
     {
-        foreach (var kv in globals.Vectors) Set(GlobalLocation(kv.Key), kv.Value);
-        foreach (var kv in globals.Floats) Set(GlobalLocation(kv.Key), kv.Value);
+        foreach (var kv in globals.Vectors) Set(PropertyLocation(kv.Key), kv.Value);
+        foreach (var kv in globals.Floats) Set(PropertyLocation(kv.Key), kv.Value);
     }
 
-    private int GlobalLocation(int id)
+    /// <summary>Hands a material's colours, vectors and floats to the uniforms of the same names (those declared).</summary>
+    public void SetProperties(Material material)
     {
-        if (!_globalLocations.TryGetValue(id, out int loc))
+        foreach (var kv in material.Vectors) Set(PropertyLocation(kv.Key), kv.Value);
+        foreach (var kv in material.Floats) Set(PropertyLocation(kv.Key), kv.Value);
+    }
+
+    /// <summary>The uniform location of a shader property's name (-1 when the program does not declare it); looked up once.</summary>
+    public int PropertyLocation(int id)
+    {
+        if (!_propertyLocations.TryGetValue(id, out int loc))
         {
             loc = Loc(ShaderProperty.NameOf(id));
-            _globalLocations[id] = loc;
+            _propertyLocations[id] = loc;
         }
         return loc;
     }

@@ -3,17 +3,23 @@ using Rl = Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changed.</summary>
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version changed.
+/// Copies of meshes the game no longer holds are released by <see cref="Sweep"/>.
+/// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private sealed class Entry
+    private sealed class Entry(Mesh mesh)
     {
+        public readonly WeakReference<Mesh> Mesh = new(mesh);
         public Rl.Mesh Gpu;
         public int Version;
     }
 
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
     private readonly List<Entry> _all = new();
+
+    public int Count => _all.Count;
 
     public Rl.Mesh Get(Mesh mesh)
     {
@@ -24,13 +30,25 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         else
         {
-            e = new Entry();
+            e = new Entry(mesh);
             _entries.Add(mesh, e);
             _all.Add(e);
         }
         e.Gpu = Upload(mesh);
         e.Version = mesh.Version;
         return e.Gpu;
+    }
+
+    /// <summary>Releases the GPU copies of meshes that were garbage collected.</summary>
+    public void Sweep()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].Mesh.TryGetTarget(out _)) continue;
+            Rl.Raylib.UnloadMesh(_all[i].Gpu);
+            _all[i] = _all[^1];
+            _all.RemoveAt(_all.Count - 1);
+        }
     }
 
     private static Rl.Mesh Upload(Mesh mesh)

@@ -16,6 +16,7 @@ public sealed class RaylibHost
     private readonly GameEngine _engine;
     private readonly HostOptions _options;
     private readonly List<IOverlayPainter> _overlays = new();
+    private readonly List<Func<IOverlayPainter>> _overlayFactories = new();
 
     public RaylibHost(GameEngine engine, HostOptions options)
     {
@@ -31,6 +32,9 @@ public sealed class RaylibHost
 
     /// <summary>Adds a painter (the UI) called after the 3D pass of every frame.</summary>
     public void AddOverlay(IOverlayPainter painter) => _overlays.Add(painter);
+
+    /// <summary>Adds a painter made once the window (and its graphics context) is open, such as the UI with its fonts.</summary>
+    public void AddOverlay(Func<IOverlayPainter> factory) => _overlayFactories.Add(factory);
 
     /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
     public int Run()
@@ -56,7 +60,8 @@ public sealed class RaylibHost
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
 
         var renderer = new RaylibRenderer { ShowFps = _options.Dev };
-        foreach (var o in _overlays) renderer.AddOverlay(o);
+        var made = _overlayFactories.Select(f => f()).ToList();
+        foreach (var o in _overlays.Concat(made)) renderer.AddOverlay(o);
         var input = new RaylibInput();
         var previousRenderer = _engine.Renderer;
         _engine.Renderer = renderer;
@@ -73,6 +78,7 @@ public sealed class RaylibHost
             _engine.Input.RemoveSource(input);
             _engine.Renderer = previousRenderer;
             renderer.Dispose();
+            foreach (var o in made) (o as IDisposable)?.Dispose();
             Rl.Raylib.CloseWindow();
         }
     }
@@ -94,6 +100,7 @@ public sealed class RaylibHost
             {
                 focused = nowFocused;
                 _engine.SetFocus(focused);
+                _engine.Audio.Paused = !focused;
                 Log.Info(focused ? "Window focused: clock resumed." : "Window lost focus: clock paused.");
             }
             if (!focused && everFocused)

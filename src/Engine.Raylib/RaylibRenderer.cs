@@ -11,7 +11,7 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly record struct BatchKey(Mesh Mesh, Material Material, bool CastShadows);
+    private readonly record struct BatchKey(Mesh Mesh, Material Material);
 
     private sealed class Batch
     {
@@ -43,12 +43,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // The mirrored view leaves our clockwise front faces clockwise on screen, so GL culls its "front" (counter-clockwise) side.
     private const int CullFront = 0, CullBack = 1;
 
+    // The sun's camera sits this far behind the shadow box's focus (and sees twice as deep).
+    private const float ShadowBack = 120f;
+
     private static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly ShaderPair _standard;
+    private readonly Dictionary<string, ShaderPair> _custom = new();
+    private readonly List<LitProgram> _allLit = new();
+    private readonly HashSet<string> _unknownShaders = new();
+    private ShaderGlobals? _globals;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly Dictionary<BatchKey, Batch> _shadowBatches = new();
     private readonly List<BatchKey> _staleKeys = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<IOverlayPainter> _overlays = new();
@@ -56,6 +65,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShadowMap? _shadowMap;
     private Rl.Material _material;
     private Matrix4x4 _lightViewProjection;
+    private Quaternion _lightRotation;
+    private Vector2 _lightFocus;
+    private float _lightHalfSize;
     private bool _shadowsThisFrame;
 
     public RaylibRenderer()
@@ -65,6 +77,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
         _material = Rl.Raylib.LoadMaterialDefault();
+        _standard = new ShaderPair(_lit, _litInstanced);
+        _allLit.Add(_lit);
+        _allLit.Add(_litInstanced);
+    }
+
+    private sealed record ShaderPair(LitProgram Single, LitProgram Instanced);
+
+    // Material textures beyond the main texture (map 0) and the shadow map (map 1) go to these raylib
+    // map slots; raylib binds maps 7 to 9 as cube maps, so those are left out.
+    private static readonly int[] s_extraMaps = [2, 3, 4, 5, 6, 10, 11];
+
+    /// <summary>
+    /// Adds a shader materials can pick by <see cref="Material.ShaderName"/>. The sources follow the lit
+    /// shader's conventions (raylib's attribute names, the frame uniforms such as sunDir and fogColor);
+    /// the vertex source is compiled twice, once with INSTANCED defined and the instance matrix
+    /// "instanceTransform" declared at location 10. Material properties reach uniforms of the same
+    /// names, texture properties included (as sampler2D).
+    /// </summary>
+    public void RegisterShader(string name, string vertexSource, string fragmentSource)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var single = new LitProgram(ShaderSources.WithHeader(vertexSource, false), fragmentSource, false);
+        var instanced = new LitProgram(ShaderSources.WithHeader(vertexSource, true), fragmentSource, true);
+        if (_custom.Remove(name, out var old))
+        {
+            _allLit.Remove(old.Single);
+            _allLit.Remove(old.Instanced);
+            old.Single.Unload();
+            old.Instanced.Unload();
+        }
+        _custom[name] = new ShaderPair(single, instanced);
+        _allLit.Add(single);
+        _allLit.Add(instanced);
     }
 
     public ITextureCache Textures => _textures;
@@ -77,6 +122,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     internal ShadowMap? Shadow => _shadowMap;
     internal MeshCache Meshes => _meshes;
     internal Matrix4x4 LightView { get; private set; }
+
+    /// <summary>What the last main view drew: opaque batches, shadow-caster batches and transparent items (model matrices in raylib's layout).</summary>
+    internal void SnapshotDrawList(List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> opaque,
+        List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> casters, List<(Mesh Mesh, Material Material, Matrix4x4 Model)> transparent)
+    {
+        foreach (var kv in _batches)
+            if (kv.Value.Count > 0) opaque.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
+        foreach (var kv in _shadowBatches)
+            if (kv.Value.Count > 0) casters.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
+        foreach (var t in _transparent) transparent.Add((t.Renderer.Mesh!, t.Renderer.DrawnMaterial!, RlMatrix.Model(t.Model)));
+    }
     internal Matrix4x4 LightProjection { get; private set; }
 
     /// <summary>Draw repeated mesh and material pairs with one instanced call (off draws each on its own, for comparisons).</summary>
@@ -114,10 +170,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (CapturePath is { } path)
         {
             CapturePath = null;
+            // Overlays are batched: draw what is pending so the picture holds them.
+            Rl.Rlgl.DrawRenderBatchActive();
             LastCaptureSucceeded = Screenshot.CaptureScreen(path);
         }
         Rl.Raylib.EndDrawing();
         settings.FramesRendered++;
+        // Now and then, free the GPU copies of meshes and textures the game has let go of.
+        if (settings.FramesRendered % 600 == 0)
+        {
+            _meshes.Sweep();
+            _textures.Sweep();
+        }
     }
 
     /// <summary>
@@ -134,8 +198,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (camera is not null)
         {
             pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-            Collect(settings, pose, settings.MainCameraMask);
-            RenderShadows(settings, pose);
+            PlaceSun(settings, pose);
+            Collect(settings, pose, settings.MainCameraMask, width / (float)Math.Max(1, height), withCasters: true);
+            RenderShadows();
         }
         if (target is { } t) Rl.Raylib.BeginTextureMode(t);
         DrawSky(settings, camera is null ? null : pose, width, height);
@@ -151,8 +216,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (cam.Target is null || !cam.IsActiveAndEnabled) continue;
             var target = _textures.GetTarget(cam.Target);
             var pose = new ViewPose(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.NearClip, cam.FarClip);
-            Collect(settings, pose, cam.CullingMask);
             _shadowsThisFrame = false;
+            Collect(settings, pose, cam.CullingMask, cam.Target.Width / (float)cam.Target.Height, withCasters: false);
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(ToRl(cam.Background));
             DrawWorld(settings, pose, cam.Target.Width, cam.Target.Height, withParticles: false, fog: false);
@@ -180,20 +245,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
     }
 
-    /// <summary>Sorts this view's renderers into instanced batches and a back-to-front transparent list.</summary>
-    private void Collect(RenderSettings settings, in ViewPose pose, int mask)
+    /// <summary>
+    /// Sorts the renderers this view sees into instanced batches and a back-to-front transparent list,
+    /// and (for the main view) the shadow casters inside the sun's box into their own batches.
+    /// </summary>
+    private void Collect(RenderSettings settings, in ViewPose pose, int mask, float aspect, bool withCasters)
     {
-        foreach (var kv in _batches)
-        {
-            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
-            kv.Value.Count = 0;
-        }
-        foreach (var k in _staleKeys) _batches.Remove(k);
-        _staleKeys.Clear();
+        ResetBatches(_batches);
+        ResetBatches(_shadowBatches);
         _transparent.Clear();
+        bool casters = withCasters && _shadowsThisFrame;
 
         // Past this distance the fog hides everything: skip it.
-        float cull = settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue;
+        float cull = MathF.Min(settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue, pose.Far);
+        float tanY = MathF.Tan(pose.Fov * 0.5f * Maths.Deg2Rad), tanX = tanY * aspect;
+        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+        var toView = Quaternion.Inverse(pose.Rotation);
+        var toLight = Quaternion.Inverse(_lightRotation);
         var renderers = settings.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -201,28 +269,55 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!r.IsDrawnFor(mask)) continue;
             var mesh = r.Mesh!;
             var material = r.DrawnMaterial!;
-            var model = r.Transform.LocalToWorld;
-            var wb = mesh.Bounds.Transformed(model);
-            float dist = Vector3.Distance(wb.Center, pose.Position);
-            if (dist - wb.Extents.Length() > MathF.Min(cull, pose.Far)) continue;
+            r.GetWorldPose(out var model, out var wb);
+            float radius = wb.Extents.Length();
+            var v = Vector3.Transform(wb.Center - pose.Position, toView);
+            bool visible = v.Z + radius > pose.Near && v.Length() - radius < cull
+                           && MathF.Abs(v.X) - radius * kx <= v.Z * tanX && MathF.Abs(v.Y) - radius * ky <= v.Z * tanY;
+            bool casts = false;
+            if (casters && r.CastShadows && !material.Transparent)
+            {
+                var l = Vector3.Transform(wb.Center, toLight);
+                casts = MathF.Abs(l.X - _lightFocus.X) <= _lightHalfSize + radius && MathF.Abs(l.Y - _lightFocus.Y) <= _lightHalfSize + radius;
+            }
+            if (!visible && !casts) continue;
             if (material.Transparent)
             {
-                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = dist });
+                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = v.Length() });
                 continue;
             }
-            var key = new BatchKey(mesh, material, r.CastShadows);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch();
-                _batches[key] = batch;
-            }
-            batch.IdleFrames = 0;
-            batch.Add(RlMatrix.Model(model));
+            var key = new BatchKey(mesh, material);
+            var rl = RlMatrix.Model(model);
+            if (visible) BatchFor(_batches, key).Add(rl);
+            if (casts) BatchFor(_shadowBatches, key).Add(rl);
         }
         _transparent.Sort(s_backToFront);
     }
 
-    private void RenderShadows(RenderSettings settings, in ViewPose pose)
+    private void ResetBatches(Dictionary<BatchKey, Batch> batches)
+    {
+        foreach (var kv in batches)
+        {
+            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
+            kv.Value.Count = 0;
+        }
+        foreach (var k in _staleKeys) batches.Remove(k);
+        _staleKeys.Clear();
+    }
+
+    private static Batch BatchFor(Dictionary<BatchKey, Batch> batches, BatchKey key)
+    {
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch();
+            batches[key] = batch;
+        }
+        batch.IdleFrames = 0;
+        return batch;
+    }
+
+    /// <summary>Fits the sun's shadow box around where the camera looks (snapped to whole texels so shadows do not shimmer).</summary>
+    private void PlaceSun(RenderSettings settings, in ViewPose pose)
     {
         _shadowsThisFrame = false;
         var sun = settings.Sun;
@@ -234,24 +329,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (!_shadowMap.Valid) return;
 
-        // Fit the sun's box around where the camera looks, snapped to whole texels so shadows do not shimmer.
         var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
         float half = settings.ShadowDistance * 0.5f;
         var focus = forward.Y < -0.05f ? pose.Position + forward * MathF.Min(-pose.Position.Y / forward.Y, settings.ShadowDistance) : pose.Position + forward * half;
         var dir = Maths.Normalize(sun.Direction);
         var lightRot = Maths.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         float texel = half * 2 / _shadowMap.Size;
-        var inv = Quaternion.Inverse(lightRot);
-        var ls = Vector3.Transform(focus, inv);
+        var ls = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
         ls = new Vector3(MathF.Floor(ls.X / texel) * texel, MathF.Floor(ls.Y / texel) * texel, ls.Z);
         focus = Vector3.Transform(ls, lightRot);
-        const float back = 120f;
-        var view = RlMatrix.View(focus - dir * back, lightRot);
-        var proj = RlMatrix.Ortho(half, half, 1f, back * 2);
+        var view = RlMatrix.View(focus - dir * ShadowBack, lightRot);
+        var proj = RlMatrix.Ortho(half, half, 1f, ShadowBack * 2);
         _lightViewProjection = RlMatrix.ViewProjection(view, proj);
+        _lightRotation = lightRot;
+        _lightFocus = new Vector2(ls.X, ls.Y);
+        _lightHalfSize = half;
         LightView = view;
         LightProjection = proj;
+        _shadowsThisFrame = true;
+        foreach (var p in _allLit)
+        {
+            p.Set(p.LightVp, _lightViewProjection);
+            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
+            p.Set(p.ShadowWorldTexel, texel);
+            p.Set(p.ShadowDepthRange, ShadowBack * 2 - 1f);
+        }
+    }
 
+    private void RenderShadows()
+    {
+        if (!_shadowsThisFrame || _shadowMap is null) return;
+        var view = LightView;
+        var proj = LightProjection;
         Rl.Raylib.BeginTextureMode(_shadowMap.Target);
         Rl.Raylib.ClearBackground(Rl.Color.White);
         Rl.Raylib.BeginMode3D(default);
@@ -259,32 +368,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Rlgl.SetMatrixModelView(view);
         Rl.Rlgl.SetCullFace(CullFront);
         _material.Maps[1].Texture = default;
-        foreach (var kv in _batches)
+        foreach (var kv in _shadowBatches)
         {
-            var batch = kv.Value;
-            if (batch.Count == 0 || !kv.Key.CastShadows) continue;
-            var gpu = _meshes.Get(kv.Key.Mesh);
-            DrawBatch(gpu, batch, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
+            if (kv.Value.Count == 0) continue;
+            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
         }
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndTextureMode();
-
-        _shadowsThisFrame = true;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
-        {
-            p.Set(p.LightVp, _lightViewProjection);
-            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
-            p.Set(p.ShadowWorldTexel, texel);
-            p.Set(p.ShadowDepthRange, back * 2 - 1f);
-        }
     }
 
     private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
     {
         var sun = settings.Sun;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        _globals = settings.Globals;
+        foreach (var p in _allLit)
         {
             p.Set(p.SunDir, sun is null ? -Vector3.UnitY : Maths.Normalize(sun.Direction));
             var sc = sun is null ? Color.Black : sun.Color * sun.Intensity;
@@ -309,8 +408,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var kv in _batches)
         {
             if (kv.Value.Count == 0) continue;
-            SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
-            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _lit, _litInstanced, kv.Key.Material.DoubleSided);
+            var pair = SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
+            DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, pair.Single, pair.Instanced, kv.Key.Material.DoubleSided);
         }
 
         if (_transparent.Count > 0)
@@ -319,8 +418,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             foreach (var item in _transparent)
             {
                 var material = item.Renderer.DrawnMaterial!;
-                SetMaterial(material, item.Renderer.Mesh!.Flat);
-                _material.Shader = _lit.Shader;
+                var pair = SetMaterial(material, item.Renderer.Mesh!.Flat);
+                _material.Shader = pair.Single.Shader;
                 if (material.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
                 Rl.Raylib.DrawMesh(_meshes.Get(item.Renderer.Mesh!), _material, RlMatrix.Model(item.Model));
                 if (material.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
@@ -334,20 +433,46 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.EndMode3D();
     }
 
-    private void SetMaterial(Material m, bool flat)
+    /// <summary>Sets a material's uniforms and textures on the programs that draw it, and returns them.</summary>
+    private unsafe ShaderPair SetMaterial(Material m, bool flat)
     {
+        var pair = _standard;
+        if (m.ShaderName is { } name && !_custom.TryGetValue(name, out pair!))
+        {
+            if (_unknownShaders.Add(name)) Log.Warning($"Material '{m.Name}' asks for shader '{name}', which is not registered: drawn with the lit shader.");
+            pair = _standard;
+        }
         var tex = m.MainTexture is { } t ? _textures.Get(t) : new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = Rl.Color.White;
+        foreach (int map in s_extraMaps) _material.Maps[map].Texture = default;
         var emission = m.Emission;
-        foreach (var p in (ReadOnlySpan<LitProgram>)[_lit, _litInstanced])
+        foreach (var p in (ReadOnlySpan<LitProgram>)[pair.Single, pair.Instanced])
         {
+            p.SetProperties(m);
             p.Set(p.MatColor, m.Color.ToVector4());
             p.Set(p.MatEmission, new Vector3(emission.R, emission.G, emission.B));
             p.Set(p.FlatShading, flat ? 1 : 0);
             p.Set(p.Unlit, m.Unlit ? 1 : 0);
             p.Set(p.DoubleSided, m.DoubleSided ? 1 : 0);
+            int slot = 0;
+            foreach (var kv in m.Textures) BindTexture(p, kv.Key, kv.Value, ref slot);
+            if (_globals is { } g)
+                foreach (var kv in g.Textures) BindTexture(p, kv.Key, kv.Value, ref slot);
         }
+        return pair;
+    }
+
+    /// <summary>Binds a texture to the sampler of the same name, if the program declares one and a slot is free.</summary>
+    private unsafe void BindTexture(LitProgram p, int id, Engine.Texture2D texture, ref int slot)
+    {
+        if (id == ShaderProperty.MainTex || slot == s_extraMaps.Length) return;
+        int loc = p.PropertyLocation(id);
+        if (loc < 0) return;
+        // raylib binds map i to texture unit i and points the sampler at locs[MapDiffuse + i].
+        int map = s_extraMaps[slot++];
+        _material.Maps[map].Texture = _textures.Get(texture);
+        p.Shader.Locs[(int)Rl.ShaderLocationIndex.MapDiffuse + map] = loc;
     }
 
     private void DrawBatch(Rl.Mesh gpu, Batch batch, LitProgram single, LitProgram instanced, bool doubleSided)
@@ -446,5 +571,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _litInstanced.Unload();
         _depth.Unload();
         _depthInstanced.Unload();
+        foreach (var pair in _custom.Values)
+        {
+            pair.Single.Unload();
+            pair.Instanced.Unload();
+        }
     }
 }

@@ -134,6 +134,9 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>A vertex source without a version line, made into the single or the instanced variant.</summary>
+    public static string WithHeader(string vertexBody, bool instanced) => Header(instanced) + vertexBody;
+
     private static string Header(bool instanced) => instanced
         ? $"#version 330\n#define INSTANCED\nlayout(location = {InstanceLocation}) in mat4 instanceTransform;\n"
         : "#version 330\n";

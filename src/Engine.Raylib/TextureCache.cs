@@ -9,8 +9,9 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class TextureCache : ITextureCache, IDisposable
 {
-    private sealed class Entry
+    private sealed class Entry(Engine.Texture2D texture)
     {
+        public readonly WeakReference<Engine.Texture2D> Texture = new(texture);
         public Rl.Texture2D Gpu;
         public int Version;
         public long CheckedFrame = -1;
@@ -18,7 +19,7 @@ public sealed unsafe class TextureCache : ITextureCache, IDisposable
 
     private readonly ConditionalWeakTable<Engine.Texture2D, Entry> _textures = new();
     private readonly ConditionalWeakTable<RenderTexture, StrongBox<Rl.RenderTexture2D>> _targets = new();
-    private readonly List<Rl.Texture2D> _loaded = new();
+    private readonly List<Entry> _loaded = new();
     private readonly List<Rl.RenderTexture2D> _loadedTargets = new();
     private long _frame;
 
@@ -29,7 +30,7 @@ public sealed unsafe class TextureCache : ITextureCache, IDisposable
     {
         if (!_textures.TryGetValue(texture, out var e))
         {
-            e = new Entry();
+            e = new Entry(texture);
             fixed (byte* p = texture.PixelArray)
             {
                 uint id = Rl.Rlgl.LoadTexture(p, texture.Width, texture.Height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
@@ -38,7 +39,7 @@ public sealed unsafe class TextureCache : ITextureCache, IDisposable
             e.Version = texture.Version;
             e.CheckedFrame = _frame;
             _textures.Add(texture, e);
-            _loaded.Add(e.Gpu);
+            _loaded.Add(e);
             ApplyFilter(e.Gpu, texture.Bilinear);
             return e.Gpu;
         }
@@ -72,12 +73,24 @@ public sealed unsafe class TextureCache : ITextureCache, IDisposable
         return box.Value;
     }
 
+    /// <summary>Releases the GPU copies of CPU textures that were garbage collected.</summary>
+    internal void Sweep()
+    {
+        for (int i = _loaded.Count - 1; i >= 0; i--)
+        {
+            if (_loaded[i].Texture.TryGetTarget(out _)) continue;
+            Rl.Raylib.UnloadTexture(_loaded[i].Gpu);
+            _loaded[i] = _loaded[^1];
+            _loaded.RemoveAt(_loaded.Count - 1);
+        }
+    }
+
     private static void ApplyFilter(Rl.Texture2D t, bool bilinear)
         => Rl.Raylib.SetTextureFilter(t, bilinear ? Rl.TextureFilter.Bilinear : Rl.TextureFilter.Point);
 
     public void Dispose()
     {
-        foreach (var t in _loaded) Rl.Raylib.UnloadTexture(t);
+        foreach (var e in _loaded) Rl.Raylib.UnloadTexture(e.Gpu);
         foreach (var t in _loadedTargets) Rl.Raylib.UnloadRenderTexture(t);
         _loaded.Clear();
         _loadedTargets.Clear();

@@ -70,6 +70,8 @@ public static class Launcher
                     Screenshot = options.Screenshot,
                     Dev = options.Dev,
                 });
+                window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
+                using var audio = RaylibAudioOutput.OpenFor(engine);
                 window.FrameStepped += n =>
                 {
                     if (n == 1) start = PlayerPosition(engine);

@@ -111,4 +111,61 @@ public sealed class BackendTextureTests
         Assert.Equal(0, result.inMain.Red);
         Assert.Equal(1, result.RenderedFrames);
     }
+
+    [WindowFact]
+    public void A_registered_shader_receives_material_properties_named_textures_and_global_textures()
+    {
+        const string vertex = """
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            uniform mat4 mvp;
+            out vec2 uv;
+            void main()
+            {
+                uv = vertexTexCoord;
+            #ifdef INSTANCED
+                gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            #else
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
+            }
+            """;
+        const string fragment = """
+            #version 330
+            in vec2 uv;
+            uniform vec4 _TintColor;
+            uniform float _Gain;
+            uniform sampler2D _MaskTex;
+            uniform sampler2D _WindTex;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(_TintColor.rgb * _Gain + texture(_MaskTex, uv).rgb + texture(_WindTex, uv).rgb, 1.0); }
+            """;
+        using var display = XvfbDisplay.Start();
+        display.UseInThisProcess();
+        var pixel = GoldenImage.WithHiddenWindow(Size, Size, () =>
+        {
+            var engine = CardScene(out _, out var material);
+            material.ShaderName = "Tint";
+            material.SetColor("_TintColor", new Color(0.5f, 0, 0));
+            material.SetFloat("_Gain", 2f);
+            var mask = new Texture2D(2, 2, "Mask");
+            mask.Fill(new Color(0, 0, 1));
+            mask.Apply();
+            material.SetTexture("_MaskTex", mask);
+            var wind = new Texture2D(2, 2, "Wind");
+            wind.Fill(new Color(0, 0.5f, 0));
+            wind.Apply();
+            Shader.SetGlobalTexture("_WindTex", wind);
+            using var renderer = new RaylibRenderer();
+            renderer.RegisterShader("Tint", vertex, fragment);
+            var target = Rl.Raylib.LoadRenderTexture(Size, Size);
+            var px = DrawMain(renderer, engine, target);
+            Rl.Raylib.UnloadRenderTexture(target);
+            int centre = (Size / 2 * Size + Size / 2) * 4;
+            return (px[centre], px[centre + 1], px[centre + 2]);
+        });
+        Assert.Equal((byte)255, pixel.Item1);
+        Assert.InRange(pixel.Item2, (byte)126, (byte)129);
+        Assert.Equal((byte)255, pixel.Item3);
+    }
 }

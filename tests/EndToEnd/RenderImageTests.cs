@@ -95,6 +95,46 @@ public sealed class RenderImageTests
         Assert.True(redX / reds > w * 0.55 && blueX / blues < w * 0.45, $"+x marker at {redX / reds}, -x marker at {blueX / blues}: the view is mirrored ({path})");
     }
 
+    [WindowFact]
+    public void Screenshots_hold_the_overlays_drawn_after_the_3d_pass()
+    {
+        using var display = XvfbDisplay.Start();
+        display.UseInThisProcess();
+        string path = Path.Combine(Directory.CreateTempSubdirectory("island-overlay-").FullName, "deep", "frame.png");
+        var engine = PrimitivesScene(markers: false);
+        var overlay = new MagentaOverlay();
+        bool saved = GoldenImage.WithHiddenWindow(160, 120, () =>
+        {
+            using var renderer = new RaylibRenderer();
+            renderer.AddOverlay(overlay);
+            engine.Renderer = renderer;
+            engine.Step(1 / 60.0);
+            renderer.CapturePath = path;
+            engine.Step(1 / 60.0);
+            engine.Renderer = null;
+            return renderer.LastCaptureSucceeded;
+        });
+        Assert.True(saved && File.Exists(path), "no screenshot at the full path given");
+        Assert.Equal(2, overlay.Calls);
+        var px = GoldenImage.Pixels(path, out int w, out int h);
+        int topLeft = (10 * w + 10) * 4, bottomRight = ((h - 10) * w + w - 10) * 4;
+        Assert.Equal((255, 0, 255), (px[topLeft], px[topLeft + 1], px[topLeft + 2]));
+        Assert.NotEqual((255, 0, 255), (px[bottomRight], px[bottomRight + 1], px[bottomRight + 2]));
+    }
+
+    [Fact]
+    public void Comparing_against_a_missing_reference_fails_and_says_how_to_make_it()
+    {
+        string reference = Path.Combine(RepoPaths.Root, "tests", "EndToEnd", "golden", "primitives.png");
+        var missing = GoldenImage.Compare(reference, Path.Combine(Path.GetTempPath(), "no-such-reference.png"), 12, 0.01, RegenerateCommand);
+        Assert.False(missing.Matches);
+        Assert.Contains(RegenerateCommand, missing.Message);
+
+        var same = GoldenImage.Compare(reference, reference, 0, 0, RegenerateCommand);
+        Assert.True(same.Matches);
+        Assert.Equal(0, same.DifferentPixels);
+    }
+
     [Fact]
     public async Task Without_a_display_the_launcher_says_so_and_exits_3()
     {

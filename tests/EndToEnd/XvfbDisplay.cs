@@ -17,6 +17,22 @@ public sealed partial class XvfbDisplay : IDisposable
     public int Number { get; }
     public string Name => $":{Number}";
 
+    private static readonly Lazy<string?> s_startProblem = new(() =>
+    {
+        try
+        {
+            using var probe = Start();
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            return ex.Message;
+        }
+    });
+
+    /// <summary>Why no Xvfb can be started here (null when one can); probed once per test run.</summary>
+    public static string? StartProblem => s_startProblem.Value;
+
     /// <summary>The Xvfb program on the PATH, or null.</summary>
     public static string? FindXvfb() => FindOnPath("Xvfb");
 
@@ -39,7 +55,7 @@ public sealed partial class XvfbDisplay : IDisposable
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed (scripts/test installs it when run as root).");
         for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 60; n++, tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!ClaimIfFree(n)) continue;
             var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -57,12 +73,37 @@ public sealed partial class XvfbDisplay : IDisposable
             }
             if (!p.HasExited) p.Kill();
             p.Dispose();
+            ClaimIfFree(n);
         }
         throw new InvalidOperationException("Xvfb did not start on any free display number.");
     }
 
+    /// <summary>
+    /// True when display <paramref name="n"/> is free. A lock left by a server that no longer runs (one
+    /// killed hard) is removed, so stale locks never use up the display numbers.
+    /// </summary>
+    private static bool ClaimIfFree(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && kill(pid, 0) == 0) return false;
+            File.Delete(lockFile);
+            if (File.Exists(socket)) File.Delete(socket);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 
     /// <summary>Points this process's native libraries (GLFW) at the display.</summary>
     public void UseInThisProcess()
@@ -77,8 +118,13 @@ public sealed partial class XvfbDisplay : IDisposable
         {
             if (!_process.HasExited)
             {
-                _process.Kill();
-                _process.WaitForExit(3000);
+                // A polite stop lets the server remove its lock and socket; a hard kill is the fallback.
+                kill(_process.Id, 15);
+                if (!_process.WaitForExit(3000))
+                {
+                    _process.Kill();
+                    _process.WaitForExit(3000);
+                }
             }
         }
         catch (InvalidOperationException)

@@ -28,7 +28,14 @@ public sealed class StartupTests
         var loader = LoadSceneManager.Instance!;
         var panel = LoadingPanel.Instance!;
         Assert.Equal(1f, panel.alpha); // covered while the new scene starts
+        var view = w.Engine.FindFirst<LoadingPanelView>()!;
+        w.Step(1);
+        var cover = view.cover!;
+        Assert.True(cover.SceneObject.ActiveInHierarchy && cover.Color.A == 1f && cover.RaycastTarget);
+        Assert.EndsWith("%", view.percent!.Text);
         Assert.True(RunUntil(w, () => panel.alpha == 0f));
+        w.Step(1);
+        Assert.False(cover.SceneObject.ActiveSelf); // the island shows and takes touches
         Assert.True(ObjectPoolManager.Instance!.isPoolReady);
         Assert.Equal("100%", loader.progressText);
         Assert.False(loader.progressContainer!.ActiveSelf);

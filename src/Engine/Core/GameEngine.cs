@@ -74,10 +74,10 @@ public sealed class GameEngine
     public event Action<FramePhase>? PhaseStarted;
 
     internal int StructureVersion { get; private set; }
-
-    /// <summary>Bumped whenever any transform changes; physics re-syncs collider shapes only when it moved.</summary>
-    internal int TransformEpoch;
     internal void BumpStructure() => StructureVersion++;
+
+    /// <summary>Bumped whenever any transform changes; physics re-syncs collider shapes only when one moved.</summary>
+    internal int TransformEpoch;
 
     /// <summary>
     /// Runs one frame of <paramref name="delta"/> seconds. This method is the whole frame order:

@@ -170,14 +170,19 @@ public sealed class SceneObject : EngineObject
     /// <summary>This object and its descendants in pre-order; inactive descendants only when asked.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy && Scene is not null) return null;
+        if (!includeInactive && !ActiveForQuery()) return null;
+        return FindInTree<T>(includeInactive);
+    }
+
+    private T? FindInTree<T>(bool includeInactive) where T : class
+    {
         var own = Get<T>();
         if (own is not null) return own;
         foreach (var child in Transform._children)
         {
             var so = child.SceneObject;
             if (!includeInactive && !so._activeSelf) continue;
-            var found = so.GetInChildren<T>(includeInactive);
+            var found = so.FindInTree<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -186,17 +191,28 @@ public sealed class SceneObject : EngineObject
     public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive, root: true);
+        if (includeInactive || ActiveForQuery()) CollectInChildren(list, includeInactive);
         return list.ToArray();
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive, bool root) where T : class
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !_activeSelf && !(root && Scene is null)) return;
-        if (!includeInactive && root && Scene is not null && !_activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform._children) child.SceneObject.CollectInChildren(list, includeInactive, root: false);
+        foreach (var child in Transform._children)
+            if (includeInactive || child.SceneObject._activeSelf) child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>
+    /// Whether queries treat the object as active: its state in the hierarchy once its scene is live; while
+    /// a scene or template is being built (nothing is active yet), its own flags up the chain.
+    /// </summary>
+    private bool ActiveForQuery()
+    {
+        if (Scene is { IsLive: true }) return _activeInHierarchy;
+        for (var t = Transform; t is not null; t = t._parent)
+            if (!t.SceneObject._activeSelf) return false;
+        return true;
     }
 
     /// <summary>This object, then each parent upward.</summary>
@@ -205,7 +221,7 @@ public sealed class SceneObject : EngineObject
         for (var t = Transform; t is not null; t = t._parent)
         {
             var so = t.SceneObject;
-            if (!includeInactive && Scene is not null && !so._activeInHierarchy) continue;
+            if (!includeInactive && !so.ActiveForQuery()) continue;
             var found = so.Get<T>();
             if (found is not null) return found;
         }

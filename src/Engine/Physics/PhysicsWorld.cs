@@ -14,8 +14,13 @@ namespace Engine;
 /// stays, then exits, each ordered by the trigger's registration number, then the other collider's.
 /// A collider disabled, deactivated or destroyed drops its pairs silently (no exit); if that happens
 /// during the dispatch, its remaining calls in it are skipped.</para>
+/// <para>Contact calls go to every created component of the collider's object (and of its body's
+/// object), enabled or not, as the game's behaviours expect; callbacks run through the engine's error
+/// reporting. A pair reports only when one side has a rigid body; two solid colliders also need one
+/// non-kinematic body.</para>
 /// <para>Queries see trigger colliders unless asked not to, filter by the collider object's layer and
-/// read the current transforms.</para>
+/// read the current transforms (a transform moved between steps is seen by the next query). A ray that
+/// starts inside a collider does not hit that collider.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -34,6 +39,7 @@ public sealed class PhysicsWorld
     private bool _attachDirty = true;
     private int _attachStructure = -1;
     private int _syncedEpoch = -1;
+    private bool _nestedBodies;
 
     // This step's and the last step's pairs: records in the order found, keys sorted with the
     // record indices alongside, so the two steps compare by one merge walk.
@@ -73,7 +79,10 @@ public sealed class PhysicsWorld
     /// <summary>Upper bound of substeps per body per step (fast bodies are moved in short pieces).</summary>
     public int MaxSubsteps { get; set; } = 16;
 
+    /// <summary>Colliders taking part now (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies taking part now.</summary>
     public int BodyCount => _bodies.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
@@ -184,6 +193,11 @@ public sealed class PhysicsWorld
             c._body = b;
             if (b is not null && b._reg != 0) b._colliders.Add(c);
         }
+        _nestedBodies = false;
+        foreach (var b in _bodies)
+            for (var t = b.Transform._parent; t is not null && !_nestedBodies; t = t._parent)
+                foreach (var comp in t.SceneObject._components)
+                    if (comp is Rigidbody { _reg: not 0 }) _nestedBodies = true;
     }
 
     /// <summary>Rebuilds the shapes of colliders whose transform or settings changed since they were built.</summary>
@@ -223,11 +237,7 @@ public sealed class PhysicsWorld
         DropUnconfirmed();
         Sync();
         var bodies = CollectionsMarshal.AsSpan(_bodies);
-        foreach (var b in bodies)
-        {
-            b._integrated = false;
-            b._blocked = false;
-        }
+        foreach (var b in bodies) b._blocked = false;
         _current.Clear();
         for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
         foreach (var b in CollectionsMarshal.AsSpan(_bodies))
@@ -238,14 +248,16 @@ public sealed class PhysicsWorld
             b._pendingPush = Vector3.Zero;
             foreach (var c in b._colliders) Refresh(c);
         }
-        // Only body colliders can have moved during the step; catching them up lets the first query
-        // after the step skip the scan over every collider.
-        foreach (var b in CollectionsMarshal.AsSpan(_bodies))
-            foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
-            {
-                var t = c._owner!.Transform;
-                if (t.Version != c._builtVersion) Refresh(c);
-            }
+        // Only body colliders can have moved during the step, and each moved body caught its own up.
+        // A body under another moving body is the exception: catch those up too. Then the first query
+        // after the step can skip the scan over every collider.
+        if (_nestedBodies)
+            foreach (var b in CollectionsMarshal.AsSpan(_bodies))
+                foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+                {
+                    var t = c._owner!.Transform;
+                    if (t.Version != c._builtVersion) Refresh(c);
+                }
         _syncedEpoch = _engine.TransformEpoch;
         _current.Sort();
         Dispatch();
@@ -280,7 +292,6 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Integrate(Rigidbody b, float dt)
     {
-        b._integrated = true;
         var skin = new Vector3(ContactSkin);
         if (b.FollowsTransform)
         {
@@ -335,17 +346,18 @@ public sealed class PhysicsWorld
         Bounds(b, out var lo, out var hi);
         _candidates.Clear();
         _grid.Query(Vector3.Min(lo, lo + disp) - skin, Vector3.Max(hi, hi + disp) + skin, _candidates);
-        int kept = 0;
+        int kept = 0, solidCandidates = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var o = _candidates[i];
             if (o._body == b || o._reg == 0) continue;
+            if (!o.IsTrigger) solidCandidates++;
             _candidates.Set(kept++, o);
         }
         _candidates.Truncate(kept);
 
         Vector3 moved = Vector3.Zero;
-        if (_solids.Count == 0)
+        if (_solids.Count == 0 || solidCandidates == 0)
         {
             moved = disp;
             Translate(b, disp);
@@ -567,7 +579,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp.IsDestroyed || !comp._created) continue;
+            // The engine's own components never listen; skipping them saves a type lookup per call.
+            if (comp is Transform or Collider or Rigidbody || comp.IsDestroyed || !comp._created) continue;
             if ((ContactHooks.Of(comp.GetType()) & kind) == 0) continue;
             if (!r.StillValid) return;
             _arg = other;
@@ -582,7 +595,7 @@ public sealed class PhysicsWorld
     {
         if (c._reg == 0 || (c._pre && !c.WouldBeActive())) return false;
         if (!includeTriggers && c.IsTrigger) return false;
-        return ((layerMask >> c._owner!.Layer) & 1) != 0;
+        return layerMask == AllLayers || ((layerMask >> c._owner!.Layer) & 1) != 0;
     }
 
     /// <summary>The nearest collider along a ray within <paramref name="maxDistance"/>, with point, normal and distance.</summary>
@@ -599,6 +612,7 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>The nearest collider along <paramref name="ray"/> within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
         => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, includeTriggers);
 
@@ -628,6 +642,7 @@ public sealed class PhysicsWorld
         return arr;
     }
 
+    /// <summary>Every collider along <paramref name="ray"/> within the distance, nearest first.</summary>
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
         => RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, includeTriggers);
 
@@ -653,6 +668,7 @@ public sealed class PhysicsWorld
         return TakeScratch();
     }
 
+    /// <summary>Colliders overlapping an axis-aligned box, in registration order.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = AllLayers, bool includeTriggers = true)
         => OverlapBox(center, halfExtents, Quaternion.Identity, layerMask, includeTriggers);
 

@@ -29,7 +29,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int _reg;
     [NonSerialized] internal readonly List<Collider> _colliders = new();
     [NonSerialized] internal Vector3 _pendingPush;
-    [NonSerialized] internal bool _integrated;
     [NonSerialized] internal bool _blocked;
     [NonSerialized] internal Vector3 _contactNormal;
 

@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
-/// The broad phase: a hash grid of cubic cells. Each collider has a proxy (its bounds, a query stamp
+/// The broad phase: a hash grid of square columns over the ground plane (x, z); the game's worlds are
+/// flat, so height only costs a bounds test and a ray straight down visits a single column. Each collider has a proxy (its bounds, a query stamp
 /// and the collider) in one packed array, and sits in every cell its bounds touch; cells hash straight
 /// into buckets of proxy numbers. Queries test the packed bounds before touching any collider, so the
 /// cost of a query is the few cells it covers and the proxies in them. Colliders spanning too many
@@ -13,7 +14,7 @@ namespace Engine;
 /// </summary>
 internal sealed class SpatialHash
 {
-    private const int LargeCellCount = 512;
+    private const int LargeCellCount = 256;
 
     private struct Proxy
     {
@@ -46,7 +47,7 @@ internal sealed class SpatialHash
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Bucket(int x, int y, int z) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u)) & _mask;
+    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 83492791u)) & _mask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Cell(float v) => (int)MathF.Floor(v * _inv);
@@ -72,9 +73,9 @@ internal sealed class SpatialHash
     private void File(Collider c, int id)
     {
         ref var s = ref c._shape;
-        int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), z0 = Cell(s.Min.Z);
-        int x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y), z1 = Cell(s.Max.Z);
-        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z);
+        int x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
+        long span = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (span > LargeCellCount)
         {
             c._inLarge = true;
@@ -84,12 +85,11 @@ internal sealed class SpatialHash
         c._inLarge = false;
         _boundsMin = Vector3.Min(_boundsMin, s.Min);
         _boundsMax = Vector3.Max(_boundsMax, s.Max);
-        c._cellMin = (x0, y0, z0);
-        c._cellMax = (x1, y1, z1);
+        c._cellMin = (x0, 0, z0);
+        c._cellMax = (x1, 0, z1);
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
-                    AddTo(Bucket(x, y, z), id);
+            for (int z = z0; z <= z1; z++)
+                AddTo(Bucket(x, z), id);
         if (_entries > _buckets.Length * 2) Rehash();
     }
 
@@ -101,12 +101,11 @@ internal sealed class SpatialHash
             c._inLarge = false;
             return;
         }
-        var (x0, y0, z0) = c._cellMin;
-        var (x1, y1, z1) = c._cellMax;
+        var (x0, _, z0) = c._cellMin;
+        var (x1, _, z1) = c._cellMax;
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
-                    RemoveFrom(Bucket(x, y, z), id);
+            for (int z = z0; z <= z1; z++)
+                RemoveFrom(Bucket(x, z), id);
     }
 
     public void Remove(Collider c)
@@ -134,9 +133,9 @@ internal sealed class SpatialHash
         p.Max = s.Max;
         if (!c._inLarge)
         {
-            int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), z0 = Cell(s.Min.Z);
-            int x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y), z1 = Cell(s.Max.Z);
-            if ((x0, y0, z0) == c._cellMin && (x1, y1, z1) == c._cellMax) return;
+            int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z);
+            int x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
+            if (x0 == c._cellMin.X && z0 == c._cellMin.Z && x1 == c._cellMax.X && z1 == c._cellMax.Z) return;
         }
         Unfile(c, id);
         File(c, id);
@@ -183,12 +182,11 @@ internal sealed class SpatialHash
         {
             var c = _proxies[id].C;
             if (c is null || c._inLarge) continue;
-            var (x0, y0, z0) = c._cellMin;
-            var (x1, y1, z1) = c._cellMax;
+            var (x0, _, z0) = c._cellMin;
+            var (x1, _, z1) = c._cellMax;
             for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    for (int z = z0; z <= z1; z++)
-                        AddTo(Bucket(x, y, z), id);
+                for (int z = z0; z <= z1; z++)
+                    AddTo(Bucket(x, z), id);
         }
     }
 
@@ -203,9 +201,9 @@ internal sealed class SpatialHash
             if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
             into.Add(p.C!);
         }
-        int x0 = Cell(min.X), y0 = Cell(min.Y), z0 = Cell(min.Z);
-        int x1 = Cell(max.X), y1 = Cell(max.Y), z1 = Cell(max.Z);
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > 4096)
+        int x0 = Cell(min.X), z0 = Cell(min.Z);
+        int x1 = Cell(max.X), z1 = Cell(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4096)
         {
             // A huge box: walking the proxies is cheaper than walking the box.
             for (int id = 0; id < _proxyCount; id++)
@@ -218,22 +216,21 @@ internal sealed class SpatialHash
             return;
         }
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+            for (int z = z0; z <= z1; z++)
+            {
+                int idx = Bucket(x, z);
+                int n = _counts[idx];
+                if (n == 0) continue;
+                var arr = _buckets[idx]!;
+                for (int i = 0; i < n; i++)
                 {
-                    int idx = Bucket(x, y, z);
-                    int n = _counts[idx];
-                    if (n == 0) continue;
-                    var arr = _buckets[idx]!;
-                    for (int i = 0; i < n; i++)
-                    {
-                        ref var p = ref proxies[arr[i]];
-                        if (p.Stamp == stamp) continue;
-                        p.Stamp = stamp;
-                        if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
-                        into.Add(p.C!);
-                    }
+                    ref var p = ref proxies[arr[i]];
+                    if (p.Stamp == stamp) continue;
+                    p.Stamp = stamp;
+                    if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
+                    into.Add(p.C!);
                 }
+            }
     }
 
     /// <summary>
@@ -256,20 +253,18 @@ internal sealed class SpatialHash
         if (!ClipToBounds(origin, dir, maxDistance, out float t0, out float t1)) return;
         float baseT = t0;
         var start = origin + dir * t0;
-        int x = Cell(start.X), y = Cell(start.Y), z = Cell(start.Z);
+        int x = Cell(start.X), z = Cell(start.Z);
         int sx = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
-        int sy = dir.Y > 0 ? 1 : dir.Y < 0 ? -1 : 0;
         int sz = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
         float tdx = sx != 0 ? _cellSize / MathF.Abs(dir.X) : float.MaxValue;
-        float tdy = sy != 0 ? _cellSize / MathF.Abs(dir.Y) : float.MaxValue;
         float tdz = sz != 0 ? _cellSize / MathF.Abs(dir.Z) : float.MaxValue;
         float tmx = sx > 0 ? ((x + 1) * _cellSize - start.X) / dir.X : sx < 0 ? (x * _cellSize - start.X) / dir.X : float.MaxValue;
-        float tmy = sy > 0 ? ((y + 1) * _cellSize - start.Y) / dir.Y : sy < 0 ? (y * _cellSize - start.Y) / dir.Y : float.MaxValue;
         float tmz = sz > 0 ? ((z + 1) * _cellSize - start.Z) / dir.Z : sz < 0 ? (z * _cellSize - start.Z) / dir.Z : float.MaxValue;
         for (int guard = 0; guard < 1_000_000; guard++)
         {
-            float exit = baseT + MathF.Min(tmx, MathF.Min(tmy, tmz));
-            int idx = Bucket(x, y, z);
+            // A vertical ray stays in one column to the end of its clipped stretch.
+            float exit = MathF.Min(baseT + MathF.Min(tmx, tmz), t1);
+            int idx = Bucket(x, z);
             int n = _counts[idx];
             if (n != 0)
             {
@@ -282,9 +277,8 @@ internal sealed class SpatialHash
                     if (RayMeetsBox(origin, inv, p.Min, p.Max, maxDistance)) visitor.Visit(p.C!);
                 }
             }
-            if (!visitor.Continue(exit) || exit > t1) return;
-            if (tmx <= tmy && tmx <= tmz) { x += sx; tmx += tdx; }
-            else if (tmy <= tmz) { y += sy; tmy += tdy; }
+            if (!visitor.Continue(exit) || exit >= t1) return;
+            if (tmx <= tmz) { x += sx; tmx += tdx; }
             else { z += sz; tmz += tdz; }
         }
     }

@@ -25,6 +25,7 @@ public sealed class Material
         Transparent = source.Transparent;
         DoubleSided = source.DoubleSided;
         Unlit = source.Unlit;
+        ShaderName = source.ShaderName;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
@@ -40,6 +41,17 @@ public sealed class Material
 
     /// <summary>Ignores the sun and the ambient light (flat colour, still fogged).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// A shader registered with the backend by this name (grass, water...); null draws with the standard
+    /// lit shader. Every property of the material reaches the shader as the uniform of the same name.
+    /// </summary>
+    public string? ShaderName { get; set; }
+
+    /// <summary>The colour and vector properties by id (enumerating does not allocate).</summary>
+    public PropertyTable<Vector4> Vectors => new(_vectors);
+    public PropertyTable<float> Floats => new(_floats);
+    public PropertyTable<Texture2D> Textures => new(_textures);
 
     /// <summary>Increases with every change, so the backend can tell a changed material cheaply.</summary>
     public int Version { get; private set; }

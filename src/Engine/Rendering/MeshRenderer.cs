@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -15,6 +17,12 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
 
     private InstanceSlot _own = new();
+
+    [NonSerialized] private int _poseVersion = int.MinValue;
+    [NonSerialized] private Mesh? _poseMesh;
+    [NonSerialized] private int _poseMeshVersion;
+    [NonSerialized] private Matrix4x4 _localToWorld;
+    [NonSerialized] private Bounds _worldBounds;
 
     /// <summary>This renderer's own material (made from the shared one on first use).</summary>
     public Material Material
@@ -48,6 +56,25 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer draws this frame for a camera that draws <paramref name="layerMask"/>.</summary>
     public bool IsDrawnFor(int layerMask)
         => Visible && Mesh is not null && DrawnMaterial is not null && IsActiveAndEnabled && (layerMask & (1 << SceneObject.Layer)) != 0;
+
+    /// <summary>
+    /// The world matrix and world bounds of the mesh. The renderer asks every frame; they are
+    /// recomputed only after the transform (or a parent) or the mesh changed.
+    /// </summary>
+    public void GetWorldPose(out Matrix4x4 localToWorld, out Bounds worldBounds)
+    {
+        int version = Transform.Version;
+        if (version != _poseVersion || !ReferenceEquals(Mesh, _poseMesh) || (Mesh is not null && Mesh.Version != _poseMeshVersion))
+        {
+            _localToWorld = Transform.LocalToWorld;
+            _worldBounds = Mesh is null ? default : Mesh.Bounds.Transformed(_localToWorld);
+            _poseVersion = version;
+            _poseMesh = Mesh;
+            _poseMeshVersion = Mesh?.Version ?? 0;
+        }
+        localToWorld = _localToWorld;
+        worldBounds = _worldBounds;
+    }
 
     protected internal override void OnActivated() => Engine.Rendering().Register(this);
     protected internal override void OnDeactivated() => Engine.Rendering().Unregister(this);

@@ -33,7 +33,7 @@ public sealed class ShaderGlobals
     }
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(ShaderProperty.Id(name), out var t) ? t : null;
 
-    public IReadOnlyDictionary<int, Vector4> Vectors => _vectors;
-    public IReadOnlyDictionary<int, float> Floats => _floats;
-    public IReadOnlyDictionary<int, Texture2D> Textures => _textures;
+    public PropertyTable<Vector4> Vectors => new(_vectors);
+    public PropertyTable<float> Floats => new(_floats);
+    public PropertyTable<Texture2D> Textures => new(_textures);
 }

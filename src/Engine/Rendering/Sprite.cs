@@ -24,4 +24,7 @@ public sealed class Sprite
     public float Height { get; }
     public string Name { get; }
     public Vector2 Size => new(Width, Height);
+
+    /// <summary>Nine-slice border in pixels (left, bottom, right, top) for sliced UI images.</summary>
+    public Vector4 Border { get; init; }
 }

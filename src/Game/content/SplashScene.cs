@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -23,16 +24,44 @@ public static class SplashScene
         resources.isDestroyOnLoad = false;
         resources.sceneProgress.AddRange(SceneProgress);
 
-        var canvas = new SceneObject("LoadingCanvas");
-        var panel = new SceneObject("LoadingPanel", canvas.Transform).AddComponent<LoadingPanel>();
+        // The loading cover draws above every other canvas and goes along to every scene.
+        var canvas = UiObject.CreateCanvas("LoadingCanvas", sortOrder: 1000);
+        var panel = canvas.SceneObject.AddComponent<LoadingPanel>();
         panel.isDestroyOnLoad = false;
-        var progress = new SceneObject("Progress", canvas.Transform);
+        var coverRect = UiObject.Fill("LoadingPanel", canvas.Transform);
+        var cover = coverRect.SceneObject.AddComponent<Image>();
+
+        var progressRect = UiObject.Place("Progress", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 150));
+        var progress = progressRect.SceneObject;
+        var percent = UiObject.Place("Percent", progressRect, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(640, 70))
+            .SceneObject.AddComponent<Label>();
+        percent.FontSize = 46;
+        percent.Bold = true;
+        percent.Color = Color.White;
+        percent.ShadowColor = new Color(0, 0, 0, 0.35f);
+        var track = UiObject.Place("Track", progressRect, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(640, 44));
+        var trackImage = track.SceneObject.AddComponent<Image>();
+        trackImage.Sprite = canvas.Engine.Ui.Icons.Get("ui/rounded");
+        trackImage.Type = Engine.ImageType.Sliced;
+        trackImage.Color = new Color(0, 0, 0, 0.3f);
+        var fill = UiObject.Fill("Fill", track, 6).SceneObject.AddComponent<Image>();
+        fill.Sprite = canvas.Engine.Ui.Icons.Get("ui/rounded");
+        fill.Type = Engine.ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.Color = Color.FromHex("#F6C453");
         progress.SetActive(false);
 
         var loader = new SceneObject("LoadSceneManager").AddComponent<LoadSceneManager>();
         loader.isDestroyOnLoad = false;
         loader.loadingPanel = panel;
         loader.progressContainer = progress;
+
+        var view = canvas.SceneObject.AddComponent<LoadingPanelView>();
+        view.panel = panel;
+        view.loader = loader;
+        view.cover = cover;
+        view.barFill = fill;
+        view.percent = percent;
 
         new SceneObject("GameStart").AddComponent<GameStart>();
     }

@@ -28,6 +28,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public Transform? revivalPos;
 
+    /// <summary>The island progress bar.</summary>
+    public ProgressBarController? progressBar;
+
     /// <summary>The transform whose forward direction world-space UI faces.</summary>
     public Transform? targetUI;
 

@@ -14,6 +14,11 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// <summary>Scene names; no saving happens in the first one.</summary>
     public List<string> sceneProgress = new();
 
+    /// <summary>The resource catalogue: icons, pickup templates, weapons and pets.</summary>
+    public ResourceData? ResourceData_;
+
+    public ResourceData? ResourceData => ResourceData_;
+
     [NonSerialized] private GameData.PlayerData playerData = new();
 
     /// <summary>Game-clock seconds when the manager was created: the start of the application run.</summary>
@@ -25,7 +30,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// <summary>Completes once analytics has been started (tests wait on it).</summary>
     [NonSerialized] internal Task? analyticsStarted;
 
-    public GameData.PlayerData PlayerData => playerData;
+    public GameData.PlayerData PlayerData { get => playerData; set => playerData = value; }
 
     protected override void OnCreated()
     {

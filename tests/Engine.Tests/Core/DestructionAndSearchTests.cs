@@ -115,6 +115,26 @@ public class DestructionAndSearchTests
     }
 
     [Fact]
+    public void Queries_inside_a_scene_builder_see_what_is_built_by_the_own_flags()
+    {
+        var e = TestEngine.Create();
+        (int All, int Active, bool Found) seen = default;
+        e.Scenes.Register("S", _ =>
+        {
+            var root = new SceneObject("root");
+            new SceneObject("a", root.Transform).AddComponent<MarkerA>();
+            var hidden = new SceneObject("hidden", root.Transform);
+            hidden.SetActive(false);
+            hidden.AddComponent<MarkerA>();
+            seen = (root.GetAllInChildren<MarkerA>(includeInactive: true).Length, root.GetAllInChildren<MarkerA>().Length,
+                root.GetInChildren<MarkerA>() is not null);
+        });
+        e.Scenes.Load("S");
+        e.Step(TestEngine.Frame);
+        Assert.Equal((2, 1, true), seen);
+    }
+
+    [Fact]
     public void Children_helpers_show_one_child_and_move_to_front()
     {
         TestEngine.Create();

@@ -28,6 +28,21 @@ public class ContactReportTests
             ["1 hit A<-B", "1 hit B<-A"]
         },
         { "kinematic body against a static solid: no collision report", BodyKind.None, false, BodyKind.Kinematic, false, [] },
+        {
+            "two moving bodies, one a trigger: reported once per step",
+            BodyKind.Dynamic, true, BodyKind.Dynamic, false,
+            ["1 enter A<-B", "1 enter B<-A", "2 stay A<-B", "2 stay B<-A", "3 stay A<-B", "3 stay B<-A"]
+        },
+        {
+            "kinematic trigger body over a moving body",
+            BodyKind.Kinematic, true, BodyKind.Dynamic, false,
+            ["1 enter A<-B", "1 enter B<-A", "2 stay A<-B", "2 stay B<-A", "3 stay A<-B", "3 stay B<-A"]
+        },
+        {
+            "two kinematic bodies, one a trigger",
+            BodyKind.Kinematic, false, BodyKind.Kinematic, true,
+            ["1 enter B<-A", "1 enter A<-B", "2 stay B<-A", "2 stay A<-B", "3 stay B<-A", "3 stay A<-B"]
+        },
     };
 
     [Theory]
@@ -130,15 +145,17 @@ public class ContactReportTests
         Assert.Equal(["1 hit Wall<-P", "2 enter Wall<-P", "3 stay Wall<-P", "4 hit Wall<-P", "4 exit Wall<-P"], kit.Log);
     }
 
-    [Fact]
-    public void A_child_collider_reports_with_its_own_object_and_reaches_the_body_object()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_child_collider_reports_with_its_own_object_and_reaches_the_body_object(bool kinematic)
     {
         var kit = new PhysicsKit();
         var zone = kit.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         zone.SceneObject.Layer = 3;
         var player = kit.Object("Player", new Vector3(0, 0, 10));
         player.Tag = "Player";
-        PhysicsKit.Body(player.Transform, kinematic: true);
+        PhysicsKit.Body(player.Transform, kinematic: kinematic);
         var blade = kit.Sphere("Blade", new Vector3(0, 0, 10), 0.3f, parent: player.Transform);
         blade.SceneObject.Tag = "Blade";
         blade.SceneObject.Layer = 7;
@@ -206,6 +223,23 @@ public class ContactReportTests
         kit.Record(shot.SceneObject);
         kit.Step(2);
         Assert.Equal(["1 enter Zone<-Shot", "1 enter Shot<-Zone"], kit.Log);
+    }
+
+    [Fact]
+    public void A_frozen_body_carried_by_a_moving_body_is_seen_where_it_is_carried()
+    {
+        var kit = new PhysicsKit();
+        var zone = kit.Box("Zone", new Vector3(3, 0, 0), new Vector3(1, 2, 2), trigger: true);
+        var boat = kit.Object("Boat", Vector3.Zero);
+        var boatBody = PhysicsKit.Body(boat.Transform);
+        var rider = kit.Sphere("Rider", new Vector3(0, 0, 0), 0.25f, parent: boat.Transform);
+        PhysicsKit.Body(rider, constraints: RigidbodyConstraints.FreezeAll);
+        kit.Record(zone.SceneObject);
+        boatBody.Velocity = new Vector3(5, 0, 0);
+        kit.Step(30);
+        Assert.Equal(3f, rider.Transform.Position.X, 3);
+        Assert.Single(kit.Log, l => l.EndsWith("enter Zone<-Rider"));
+        Assert.Contains(rider, kit.Physics.OverlapSphere(new Vector3(3, 0, 0), 0.1f));
     }
 
     [Fact]

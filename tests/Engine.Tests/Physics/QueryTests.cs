@@ -80,7 +80,7 @@ public class QueryTests
     public void A_ray_down_onto_a_large_ground_box_hits_its_top()
     {
         var kit = new PhysicsKit();
-        var ground = kit.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(1000, 1, 1000));
+        var ground = kit.Object("Ground", Vector3.Zero).AddComponent<BoxCollider>().MakeGround();
         ground.SceneObject.Layer = 6;
         Assert.True(kit.Physics.Raycast(new Vector3(120, 50, -300), Vector3.UnitY * -1, out var h, 100f, 1 << 6));
         Assert.Equal(50f, h.Distance, 3);

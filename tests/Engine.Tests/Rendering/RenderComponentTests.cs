@@ -123,4 +123,28 @@ public sealed class RenderComponentTests
         var other = new GameEngine(new EngineOptions { Seed = 2 });
         Assert.Equal(Vector4.Zero, other.Rendering().Globals.GetVector("_Player"));
     }
+
+    [Fact]
+    public void World_pose_follows_parent_moves_and_mesh_changes()
+    {
+        var parent = new SceneObject("Parent");
+        var r = Prop("Child", new Material());
+        r.SceneObject.SetParent(parent);
+        r.GetWorldPose(out _, out var before);
+        Assert.Equal(Vector3.Zero, before.Center);
+
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        r.GetWorldPose(out var m, out var moved);
+        Assert.Equal(new Vector3(5, 0, 0), moved.Center);
+        Assert.Equal(new Vector3(5, 0, 0), m.Translation);
+
+        r.Mesh!.Vertices = [Vector3.Zero, new Vector3(2, 0, 0), new Vector3(0, 0, 2)];
+        r.Mesh.Normals = [];
+        r.Mesh.Colors = [];
+        r.Mesh.Uvs = [];
+        r.Mesh.Indices = [0, 1, 2];
+        r.Mesh.MarkChanged();
+        r.GetWorldPose(out _, out var reshaped);
+        Assert.Equal(new Vector3(6, 0, 1), reshaped.Center);
+    }
 }

@@ -4,8 +4,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The showcase's capsule character: walks with WASD, the arrows or the gamepad's left stick (x right,
-/// forward away from the camera), stays on the ground and on the island, and faces where it walks.
+/// The showcase's capsule character: walks with the on-screen joystick (which also reads WASD, the arrows
+/// and the gamepad's left stick; x right, forward away from the camera), stays on the ground and on the
+/// island, and faces where it walks.
 /// </summary>
 public sealed class ShowcaseCharacter : Component
 {
@@ -13,13 +14,14 @@ public sealed class ShowcaseCharacter : Component
     public float TurnSpeed = 720f;
     /// <summary>Height of the pivot above the ground (half the capsule).</summary>
     public float PivotHeight = 0.8f;
+    public Joystick? joystick;
 
     /// <summary>The direction of the latest input (length at most 1).</summary>
     [NonSerialized] public Vector2 LastInput;
 
     protected override void OnFrame()
     {
-        var input = Engine.Input.KeyboardDirection + Engine.Input.GamepadLeftStick;
+        var input = Live.Is(joystick) ? joystick.Direction : Engine.Input.KeyboardDirection + Engine.Input.GamepadLeftStick;
         if (input.LengthSquared() > 1) input = Vector2.Normalize(input);
         LastInput = input;
         var pos = Transform.Position;

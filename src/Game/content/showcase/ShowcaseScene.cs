@@ -53,6 +53,24 @@ public static class ShowcaseScene
     /// <summary>Where the showcase's UI panel (labels, a button, a slider) and its click sound are built.</summary>
     public static void BuildUiPanel(Scene scene, SceneObject character)
     {
+        var engine = character.Engine;
+        var canvas = UiShowcase.Build(engine);
+        // A smaller settings panel in the upper half keeps the island and the character in view.
+        if (canvas.Transform.Find("Panel") is RectTransform panel)
+        {
+            panel.LocalScale = new System.Numerics.Vector3(0.55f, 0.55f, 1);
+            panel.AnchoredPosition = new System.Numerics.Vector2(0, 360);
+        }
+        var play = canvas.GetAllInChildren<Button>().First(b => b.Name == "PlayButton");
+        play.OnClick.AddListener(() => engine.Audio.PlayOneShot(engine.Audio.Sounds.ButtonClick));
+        var slider = canvas.GetInChildren<Slider>();
+        if (slider is not null)
+        {
+            // The slider sets the effects volume, from silent at 0 to full at 100.
+            slider.OnValueChanged.AddListener(v =>
+                engine.Audio.Mixer.SetFloat(AudioSystem.VolumeParameter, v <= 0 ? -80f : AudioMixer.GainToDecibels(v / 100f)));
+        }
+        character.Get<ShowcaseCharacter>()!.joystick = canvas.GetInChildren<Joystick>();
     }
 
     private static void BuildGround(SceneObject root)

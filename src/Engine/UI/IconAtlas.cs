@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The game's sprites drawn at start-up into one texture, without asset files: an icon per item kind,
+/// avatar, currency and button glyph (names as in the game's enumerations, e.g. "WOOD", "SOUL_STONE",
+/// "PLAYER_STRENGHT", "GOLD", "SETTINGS", "CLOSE", "PLAY", "LOCK", "CHECK"; case does not matter), and the
+/// UI's shapes: "ui/rounded" (nine-slice panel, 24 px corners), "ui/shadow" (soft shadow),
+/// "ui/circle", "ui/ring", "ui/white", "ui/joystick_base", "ui/joystick_knob".
+/// Icons are 128 px cells, sharp at 64 px on screen.
+/// </summary>
+public sealed class IconAtlas
+{
+    public const int IconSize = 128;
+    /// <summary>Pixels from a shadow sprite's edge to where the shape it shades begins.</summary>
+    public const float ShadowReach = 32f;
+
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
+
+    private static readonly Lazy<IconAtlas> s_shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private IconAtlas(Texture2D texture) => Texture = texture;
+
+    /// <summary>The atlas of this process, drawn once on first use and shared by every engine (treat its pixels as read-only).</summary>
+    public static IconAtlas Shared => s_shared.Value;
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Every sprite name (aliases included).</summary>
+    public IEnumerable<string> Names => _sprites.Keys;
+
+    /// <summary>The icon names in atlas order (no aliases, no UI shapes).</summary>
+    public static IEnumerable<string> IconNames => IconDrawings.All.Select(i => i.Name);
+
+    public Sprite Get(string name)
+        => _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No icon named '{name}'.");
+
+    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+
+    /// <summary>Draws every sprite into a new texture (about 1024 × 768 px).</summary>
+    public static IconAtlas Build()
+    {
+        const int width = 1024, pad = 2;
+        int perRow = width / (IconSize + pad);
+        int iconRows = (IconDrawings.All.Length + perRow - 1) / perRow;
+        int height = NextPow2(iconRows * (IconSize + pad) + IconSize + pad);
+        var texture = new Texture2D(width, height, "IconAtlas");
+        var atlas = new IconAtlas(texture);
+
+        var cell = new IconCanvas(IconSize, IconSize);
+        cell.SetDesign(100, 5);
+        for (int i = 0; i < IconDrawings.All.Length; i++)
+        {
+            var (name, draw) = IconDrawings.All[i];
+            cell.Clear(IconCanvas.Outline);
+            draw(cell);
+            int left = (i % perRow) * (IconSize + pad), top = (i / perRow) * (IconSize + pad);
+            cell.CopyTo(texture, left, top);
+            atlas.Add(name, left, top, IconSize, IconSize, Vector4.Zero);
+        }
+        foreach (var (alias, name) in IconDrawings.Aliases) atlas._sprites[alias] = atlas._sprites[name];
+
+        int x = 0, y = iconRows * (IconSize + pad);
+        void Shape(string name, int size, Vector4 border, Action<IconCanvas> draw, Color edge, int inset = 0)
+        {
+            var c = new IconCanvas(size, size);
+            c.SetDesign(size, 0);
+            c.Clear(edge);
+            draw(c);
+            c.CopyTo(texture, x, y);
+            atlas.Add(name, x + inset, y + inset, size - 2 * inset, size - 2 * inset, border);
+            x += size + pad;
+        }
+
+        Shape("ui/white", 8, Vector4.Zero, c => c.Fill(new BoxShape(new(-2, -2), new(10, 10), 0), Color.White), Color.White, inset: 2);
+        Shape("ui/rounded", 64, new Vector4(28), c => c.Fill(new BoxShape(new(0, 0), new(64, 64), 24), Color.White), Color.White);
+        Shape("ui/shadow", 128, new Vector4(64), c =>
+        {
+            // A blurred box: half strength at the shaded shape's edge, fading over ShadowReach each way.
+            var core = new BoxShape(new(ShadowReach, ShadowReach), new(128 - ShadowReach, 128 - ShadowReach), 12);
+            c.FillField(p =>
+            {
+                float t = Maths.Clamp01((core.Distance(p) + ShadowReach) / (2 * ShadowReach));
+                float k = 1 - t;
+                return k * k * (3 - 2 * k);
+            }, Color.Black);
+        }, Color.Black);
+        Shape("ui/circle", 128, Vector4.Zero, c => c.Fill(new CircleShape(new(64, 64), 63), Color.White), Color.White);
+        Shape("ui/ring", 128, Vector4.Zero, c => c.Fill(new CircleShape(new(64, 64), 62).Minus(new CircleShape(new(64, 64), 52)), Color.White), Color.White);
+        Shape("ui/joystick_base", 128, Vector4.Zero, c =>
+        {
+            c.Fill(new CircleShape(new(64, 64), 62), new Color(0.1f, 0.12f, 0.16f, 0.28f));
+            c.Fill(new CircleShape(new(64, 64), 62).Minus(new CircleShape(new(64, 64), 56)), new Color(1, 1, 1, 0.7f));
+        }, Color.White);
+        Shape("ui/joystick_knob", 128, Vector4.Zero, c =>
+        {
+            c.Fill(new CircleShape(new(64, 70), 58), new Color(0, 0, 0, 0.25f));
+            c.Fill(new CircleShape(new(64, 64), 58), Color.White, Color.FromHex("#D9E2EC"));
+            c.Fill(new CircleShape(new(64, 64), 58).Minus(new CircleShape(new(64, 64), 53)), Color.FromHex("#B8C4D0"));
+        }, Color.White);
+
+        texture.Apply();
+        return atlas;
+    }
+
+    private void Add(string name, int left, int top, int w, int h, Vector4 border)
+    {
+        // Sprites count y from the bottom of the texture.
+        _sprites[name] = new Sprite(Texture, left, Texture.Height - top - h, w, h, name) { Border = border };
+    }
+
+    private static int NextPow2(int v)
+    {
+        int p = 1;
+        while (p < v) p <<= 1;
+        return p;
+    }
+}

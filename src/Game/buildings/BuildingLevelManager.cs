@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>A building slot: an ordered chain of models (site, building, next site...), exactly one active.</summary>
+public class BuildingLevelManager : Component
+{
+    public List<SceneObject> upgradeModel = new();
+    public int level;
+    public ParticleSystem? upgradeEffect;
+    public float delayEnableTime = 1;
+    public AudioSource? audioSource;
+    public AudioClip? upgradeClip;
+
+    /// <summary>Switches to the next model (scaling in); its building ignores its zone for <see cref="delayEnableTime"/> s.</summary>
+    public virtual void Upgrade(bool showDialogue)
+    {
+        if (level >= upgradeModel.Count - 1) return;
+        upgradeModel[level].SetActive(false);
+        level++;
+        var next = upgradeModel[level];
+        next.SetActive(true);
+        var scale = next.Transform.LocalScale;
+        next.Transform.LocalScale = Vector3.Zero;
+        next.Transform.ScaleTo(scale, 0.5f);
+        if (next.Get<Building>() is { } building)
+        {
+            building.canInteract = false;
+            StartRoutine(EnableNewBuilding(building, delayEnableTime));
+        }
+        if (Live.Is(upgradeEffect)) upgradeEffect.Play();
+        if (Live.Is(audioSource)) audioSource.Play();
+    }
+
+    public virtual IEnumerator EnableNewBuilding(Building building, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (building.IsLive()) building.canInteract = true;
+    }
+}

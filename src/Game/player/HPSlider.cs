@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A health bar as logic: a fast front fill and a back fill that follows it, the value text, a punch
+/// when health drops, rising damage numbers, and hiding after a pause when nothing owns it.
+/// <see cref="mainFill"/> and <see cref="bgFill"/> (0 to 1) are what the bar's images show.
+/// </summary>
+public class HPSlider : Component
+{
+    [NonSerialized] public Message OnDeath = new();
+    [NonSerialized] public float mainFill = 1;
+    [NonSerialized] public float bgFill = 1;
+    public CounterLabel valueText = new() { holderShown = true };
+    public Transform? effectParent;
+    public SceneObject? effectTemplate;
+    [NonSerialized] public Value<float> HP = new();
+    public float initValue;
+    public bool isAutoHide = true;
+    public float hideAfter = 1;
+    [NonSerialized] public HPController? hpController;
+    public FloatingTextHP? floatingTextHP;
+    [NonSerialized] private bool _listening;
+    [NonSerialized] private Tween? _mainTween, _bgTween, _punch;
+
+    protected override void OnFirstActive() => hpController = GetInParents<HPController>();
+
+    public void Init(float value)
+    {
+        initValue = value;
+        valueText.text = TextFormat.Float(value);
+        HP.Set(value);
+        if (!_listening)
+        {
+            _listening = true;
+            HP.AddChangeListener(OnHpChange);
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        HP.Set(initValue);
+        if (isAutoHide && hpController is null) StartRoutine(C_Hide());
+    }
+
+    private IEnumerator C_Hide()
+    {
+        yield return Wait.Seconds(hideAfter);
+        SceneObject.SetActive(false);
+    }
+
+    private void OnHpChange(float value)
+    {
+        if (HP.Val <= 0)
+        {
+            OnDeath.Send();
+            SceneObject.SetActive(false);
+            return;
+        }
+        valueText.text = TextFormat.Float(value);
+        if (value >= initValue)
+        {
+            _mainTween?.Complete();
+            _bgTween?.Complete();
+            mainFill = bgFill = 1;
+            return;
+        }
+        float change = HP.Val - HP.PrevVal;
+        if (change < 0)
+        {
+            _punch?.Complete();
+            _punch = Transform.PunchScale(new Vector3(0.1f, 0.1f, 0), 0.5f, 10, 1);
+            if (effectTemplate is not null)
+            {
+                var copy = effectParent is not null ? SceneObject.Copy(effectTemplate, effectParent) : SceneObject.Copy(effectTemplate);
+                copy.SetActive(true);
+                if (copy.Get<DamageNumber>() is { } number) number.label.text = TextFormat.Float(change);
+            }
+            floatingTextHP?.Play(change);
+        }
+        float fill = initValue > 0 ? HP.Val / initValue : 0;
+        _mainTween?.Complete();
+        _mainTween = Engine.Tweens.Float(this, mainFill, fill, 0.5f, v => mainFill = v).OnComplete(() =>
+        {
+            _bgTween?.Complete();
+            _bgTween = Engine.Tweens.Float(this, bgFill, fill, 0.5f, v => bgFill = v);
+        });
+        StopAllRoutines();
+        if (isAutoHide && hpController is null && SceneObject.ActiveInHierarchy) StartRoutine(C_Hide());
+    }
+}

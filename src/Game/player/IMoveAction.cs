@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>Reached from the run clip's footstep event.</summary>
+public interface IMoveAction
+{
+    void Move();
+}

@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The root of the player (and, by derivation, of villagers): finds the character's parts lazily, owns
+/// its four events, and loads and stores the one Player row keyed "Scene". A bot loads and saves nothing.
+/// </summary>
+public class PlayerController : Component, ISaveData
+{
+    public const string PlayerTag = "Player";
+    public const string PlayerRowKey = "Scene";
+
+    [NonSerialized] public Message OnPlayerEnterBattle = new();
+    [NonSerialized] public Message OnPlayerQuitBattle = new();
+    [NonSerialized] public Message OnPlayerDeath = new();
+    [NonSerialized] public Message<Vector3> OnRevival = new();
+
+    public bool isBot;
+
+    [NonSerialized] private PlayerMovement? playerMovement;
+    [NonSerialized] private PlayerAttack? playerAttack;
+    [NonSerialized] private EquipmentManager? equipmentManager;
+    [NonSerialized] private CharacterPart? characterPart;
+    [NonSerialized] private PlayerInfo? playerInfo;
+    [NonSerialized] private AssistantAiming? assistantAiming;
+    [NonSerialized] private IDamagable? damagable;
+
+    /// <summary>The last line the character was asked to say (the speech bubble shows it once it exists).</summary>
+    [NonSerialized] public string lastSpeech = "";
+
+    public PlayerMovement? PlayerMovement => playerMovement.IsLive() ? playerMovement : playerMovement = Get<PlayerMovement>();
+    public PlayerAttack? PlayerAttack => playerAttack.IsLive() ? playerAttack : playerAttack = Get<PlayerAttack>();
+    public EquipmentManager? EquipmentManager => equipmentManager.IsLive() ? equipmentManager : equipmentManager = Get<EquipmentManager>();
+    public PlayerInfo? PlayerInfo => playerInfo.IsLive() ? playerInfo : playerInfo = Get<PlayerInfo>();
+    public CharacterPart? CharacterPart => characterPart.IsLive() ? characterPart : characterPart = GetInChildren<CharacterPart>(true);
+    public AssistantAiming? AssistantAiming => assistantAiming.IsLive() ? assistantAiming : assistantAiming = GetInChildren<AssistantAiming>(true);
+    public IDamagable? Damagable => damagable is EngineObject o && o.IsLive() ? damagable : damagable = GetInChildren<IDamagable>(true);
+
+    /// <summary>The assistant may be detached from the player; the player tells it where it belongs.</summary>
+    internal void SetAssistant(AssistantAiming aiming) => assistantAiming = aiming;
+
+    public void ShowSpeech(string line) => lastSpeech = line;
+
+    protected override void OnFirstActive()
+    {
+        if (ResourceManager.Instance is null || isBot) return;
+        if (GameManager.Instance is { } gm && !Live.Is(gm.player)) gm.player = this;
+        PlayerInfo?.Init();
+        RefreshItem();
+        DoLoadData();
+    }
+
+    protected override void OnFrame()
+    {
+        var p = Transform.Position;
+        Shader.SetGlobalVector("_Player", new Vector4(p, 0));
+        if (!isBot && Engine.Input.GetKeyDown(Key.K)) ReloadScene();
+    }
+
+    /// <summary>The K key: the save sweep first, so nothing since the last sweep is lost, then the island again from its start.</summary>
+    public void ReloadScene()
+    {
+        if (GameManager.Instance is { } gm)
+        {
+            gm.LoadCurrentIsland();
+            return;
+        }
+        ResourceManager.Instance?.SaveGameData();
+        Engine.Scenes.Load(Engine.Scenes.ActiveName);
+    }
+
+    /// <summary>Copies every carried count into its counter (HUD and collect events), in a fixed order.</summary>
+    public virtual void RefreshItem()
+    {
+        if (PlayerInfo is not { } info) return;
+        var items = info.items;
+        if (items.TryGetValue(ITEM_TYPE.WOOD, out var n)) info.WoodQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.STONE, out n)) info.StoneQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.COIN, out n)) info.Coin = n;
+        if (items.TryGetValue(ITEM_TYPE.PIG, out n)) info.PigQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.GRASS, out n)) info.GrassQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.EGG, out n)) info.EggQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.SOUL_STONE, out n)) info.SoulStoneQuantity = n;
+        if (items.TryGetValue(ITEM_TYPE.FISH, out n)) info.FishQuantity = n;
+    }
+
+    // ---- the Player row ----
+
+    public virtual void DoLoadData()
+    {
+        if (isBot || SaveData.Instance is not { } save) return;
+        var row = save.GetPlayerData(PlayerRowKey);
+        if (string.IsNullOrEmpty(row.SceneName)) save.InsertPlayerData(BuildRow());
+        else SetData(row);
+        if (PlayerInfo is { } info) info.isInitDone = true;
+    }
+
+    public virtual void DoSaveData()
+    {
+        if (isBot || SaveData.Instance is not { } save) return;
+        save.UpdateSceneProgress(Engine.Scenes.ActiveName);
+        save.UpdatePlayer(BuildRow());
+    }
+
+    /// <summary>The current state as a Player row.</summary>
+    public SceneEntity.PlayerEntity BuildRow() => new(
+        PlayerRowKey,
+        Damagable is HPController hp ? hp.level : 1,
+        PlayerAttack?.level ?? 1,
+        PlayerMovement?.level ?? 1,
+        PositionText(Transform.Position),
+        InventoryText(),
+        GetResourceString(),
+        GetPetString(),
+        0,
+        0,
+        EquipmentManager?.currentBladeLevel ?? 1,
+        PlayerInfo?.playerLevel ?? 1);
+
+    /// <summary>Applies a stored row: weapons, coins and levels (the position and skin are not applied).</summary>
+    public void SetData(SceneEntity.PlayerEntity row)
+    {
+        GetListWeapon(row.Inventory);
+        GetListPet(row.Pet);
+        GetResource(row.Resource);
+        if (PlayerAttack is { } atk) atk.level = row.ATK;
+        if (Damagable is HPController hp) hp.level = row.HP;
+        if (PlayerMovement is { } move) move.level = row.SPD;
+        if (EquipmentManager is { } eq) eq.currentBladeLevel = row.BladeLevel;
+        if (PlayerInfo is { } info) info.playerLevel = row.PlayerLevel;
+    }
+
+    public static string PositionText(Vector3 p)
+        => string.Join(";", p.X.ToString(CultureInfo.CurrentCulture), p.Y.ToString(CultureInfo.CurrentCulture), p.Z.ToString(CultureInfo.CurrentCulture));
+
+    public string InventoryText()
+    {
+        var sb = new StringBuilder();
+        if (EquipmentManager is { } eq)
+            foreach (var w in eq.weapons)
+                if (w?.weaponData is { } d) sb.Append(TextFormat.EnumName(d.type)).Append(';');
+        return sb.ToString();
+    }
+
+    /// <summary>Only the coin count is stored: "COIN-" and the count and ";".</summary>
+    public string GetResourceString()
+    {
+        int coin = PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0;
+        return "COIN-" + coin.ToString(CultureInfo.InvariantCulture) + ";";
+    }
+
+    /// <summary>Pets join the row once the pet manager exists; until then the text is empty.</summary>
+    public string GetPetString() => "";
+
+    public void GetListWeapon(string data)
+    {
+        if (EquipmentManager is not { } eq || string.IsNullOrEmpty(data)) return;
+        foreach (var part in data.Split(';'))
+        {
+            if (part.Length == 0) continue;
+            if (TextFormat.TryParseEnumExact<WEAPON_TYPE>(part, out var type)) eq.AddWeapon(type);
+        }
+    }
+
+    public void GetListPet(string data) { }
+
+    public void GetResource(string data)
+    {
+        if (string.IsNullOrEmpty(data)) return;
+        foreach (var part in data.Split(';'))
+        {
+            var pieces = part.Split('-');
+            if (pieces.Length < 2 || pieces[0].Length == 0) continue;
+            if (pieces[0] != nameof(ITEM_TYPE.COIN)) continue;
+            if (int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var coin))
+                PlayerInfo?.SetStackItem(ITEM_TYPE.COIN, coin);
+        }
+    }
+
+    public static Vector3 GetPosition(string data)
+    {
+        var parts = data.Split(';');
+        if (parts.Length < 3) return Vector3.Zero;
+        static float F(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.CurrentCulture, out var v) ? v : 0;
+        return new Vector3(F(parts[0]), F(parts[1]), F(parts[2]));
+    }
+
+    /// <summary>Puts the visible model back at its rest rotation.</summary>
+    public void ResetRotation()
+    {
+        if (PlayerMovement?.Animator is { } anim) anim.Transform.LocalRotation = Maths.Euler(PlayerInfo?.baseRotation ?? Vector3.Zero);
+    }
+}

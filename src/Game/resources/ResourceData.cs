@@ -1,0 +1,53 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The resource catalogue: per item kind an icon and a pickup template, per avatar an icon, per weapon
+/// kind a weapon asset, and the pet templates in unlock order. Held by the resource manager.
+/// </summary>
+public sealed class ResourceData : DataAsset
+{
+    [Serializable]
+    public sealed class Resource
+    {
+        public ITEM_TYPE type;
+        public Sprite? icon;
+        public SceneObject? template;
+    }
+
+    [Serializable]
+    public sealed class AvatarData
+    {
+        public AVATAR type;
+        public Sprite? icon;
+    }
+
+    [Serializable]
+    public sealed class WeaponEntry
+    {
+        public WEAPON_TYPE type;
+        public Weapon? weapon;
+    }
+
+    public List<Resource> resources = new();
+    public List<AvatarData> avatarDatas = new();
+    public List<WeaponEntry> weapons = new();
+    public List<SceneObject> pets = new();
+
+    public Resource? GetDataByType(ITEM_TYPE type) => resources.Find(r => r.type == type);
+
+    public AvatarData? GetDataByType(AVATAR type) => avatarDatas.Find(a => a.type == type);
+
+    public Weapon? GetWeaponByType(WEAPON_TYPE type) => weapons.Find(w => w.type == type)?.weapon;
+
+    public SceneObject? FindPetWithName(string name) => pets.Find(p => p.Name == name);
+
+    /// <summary>The pet after the one named <paramref name="name"/>; the first when none matches; none after the last.</summary>
+    public SceneObject? FindNextPetIndexWithName(string name)
+    {
+        int i = pets.FindIndex(p => p.Name == name);
+        if (i < 0) return pets.Count > 0 ? pets[0] : null;
+        return i + 1 < pets.Count ? pets[i + 1] : null;
+    }
+}

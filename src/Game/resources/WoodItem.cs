@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>A log: settles upright after landing, then becomes pickable and spins on the ground.</summary>
+public class WoodItem : DropItem
+{
+    [NonSerialized] public bool isOnGround;
+    public Vector3 rotateSpeed = new(0, 2, 0);
+
+    public WoodItem()
+    {
+        type = ITEM_TYPE.WOOD;
+        canStack = false;
+    }
+
+    protected virtual Vector3 SettleRotation => Vector3.Zero;
+
+    public override void Init()
+    {
+        base.Init();
+        isOnGround = false;
+        Transform.RotateTo(SettleRotation, 0.5f).SetDelay(0.7f).OnComplete(() =>
+        {
+            CommonFunctions.EnableAllCollider(SceneObject);
+            isOnGround = true;
+        });
+    }
+
+    public override void OnPlayerInteract(Transform player)
+    {
+        base.OnPlayerInteract(player);
+        if (SceneObject.Get<Collider>() is { Enabled: false }) isOnGround = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (isOnGround) Transform.Rotate(rotateSpeed);
+    }
+}

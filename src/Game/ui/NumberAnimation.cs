@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The two number animations of the HUD: a quick count that pulses the font (<see cref="AnimNumber"/>)
+/// and a stepped count with a scale pulse per step (<see cref="AddNumber"/>).
+/// </summary>
+public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
+{
+    public int CountFPS = 30;
+    public float Duration = 1;
+    public string NumberFormat = "N0";
+
+    /// <summary>Digit groups with the locale's separator; 0 is written "0".</summary>
+    public static string Grouped(int value) => value == 0 ? "0" : value.ToString("###,###", CultureInfo.CurrentCulture);
+
+    /// <summary>Counts the label from <paramref name="oldValue"/> to <paramref name="newValue"/> over 0.5 s, its font 20 larger meanwhile.</summary>
+    public static Tween<int> AnimNumber(int oldValue, int newValue, CounterLabel label, float defaultFont)
+    {
+        var engine = GameEngine.Current;
+        label.fontSize = defaultFont + 20;
+        return engine.Tweens.Int(label, oldValue, newValue, 0.5f, v => label.text = Grouped(v))
+            .OnComplete(() => label.fontSize = defaultFont);
+    }
+
+    public void AddNumber(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));
+
+    public void UpdateText(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));
+
+    /// <summary>The size of one step: the change over Duration × CountFPS steps, rounded away from the start.</summary>
+    public static int StepOf(int oldValue, int newValue, float duration, int countFps)
+    {
+        double raw = (newValue - oldValue) / (double)(duration * countFps);
+        return (int)(newValue > oldValue ? Math.Ceiling(raw) : Math.Floor(raw));
+    }
+
+    public IEnumerator CountText(int oldValue, int newValue, CounterLabel label)
+    {
+        if (oldValue == newValue) yield break;
+        float stepTime = 1f / CountFPS;
+        int step = StepOf(oldValue, newValue, Duration, CountFPS);
+        if (step == 0) step = newValue > oldValue ? 1 : -1;
+        int shown = oldValue;
+        while (true)
+        {
+            shown = newValue > oldValue ? Math.Min(shown + step, newValue) : Math.Max(shown + step, newValue);
+            label.text = shown.ToString(NumberFormat, CultureInfo.CurrentCulture);
+            CountEffect(label, stepTime);
+            yield return Wait.Seconds(stepTime);
+            if (shown == newValue) yield break;
+        }
+    }
+
+    /// <summary>One step's pulse: the scale grows to 1.3 over the step, then snaps back to 1.</summary>
+    public void CountEffect(CounterLabel label, float stepTime)
+    {
+        Engine.Tweens.Float(label, 1, 1.3f, stepTime, v => label.scale = v).OnComplete(() => label.scale = 1);
+    }
+}

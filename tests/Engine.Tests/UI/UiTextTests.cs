@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace Engine.Tests.UI;
+
+public class UiTextTests
+{
+    private static readonly TextStyle Base = new(40, false, Color.White);
+
+    [Fact]
+    public void Rich_text_tags_become_styled_spans_and_unknown_tags_stay_as_text()
+    {
+        var sb = new StringBuilder();
+        var spans = new List<TextSpan>();
+        RichText.Parse("<size=66><color=#0EEEF1>SEASON 1</color>    </size> <b>go</b> <u>x</u> a<b", Base, sb, spans);
+        Assert.Equal("SEASON 1     go <u>x</u> a<b", sb.ToString());
+        var cyan = Color.FromHex("#0EEEF1");
+        Assert.Equal(new TextSpan(0, 8, new TextStyle(66, false, cyan)), spans[0]);
+        Assert.Equal(new TextSpan(8, 4, new TextStyle(66, false, Color.White)), spans[1]);
+        Assert.Equal(new TextSpan(12, 1, Base), spans[2]);
+        Assert.Equal(new TextSpan(13, 2, Base with { Bold = true }), spans[3]);
+        Assert.Equal(Base, spans[4].Style);
+        Assert.Equal(sb.Length, spans.Sum(s => s.Length));
+    }
+
+    [Theory]
+    [InlineData("<size=50%>half</size>", 20f)]
+    [InlineData("<size=abc>x", 40f)]
+    [InlineData("<color=red>r</color>", 40f)]
+    public void Size_tags_accept_units_and_percentages(string text, float size)
+    {
+        var sb = new StringBuilder();
+        var spans = new List<TextSpan>();
+        RichText.Parse(text, Base, sb, spans);
+        Assert.Equal(size, spans[0].Style.Size);
+    }
+
+    private static Label MakeLabel(UiBed bed, string text, Vector2 size, TextAnchor align = TextAnchor.UpperLeft)
+    {
+        var rt = UiObject.Place("L", bed.Root, new(0.5f, 0.5f), Vector2.Zero, size);
+        var l = rt.SceneObject.AddComponent<Label>();
+        l.FontSize = 20;   // approximate measurer: 'a' 11 units, space 6, line 24
+        l.Text = text;
+        l.Alignment = align;
+        return l;
+    }
+
+    private static string[] Lines(Label l)
+    {
+        var layout = l.GetLayout();
+        return layout.Lines.Take(layout.VisibleLines).Select(x => layout.Text.Substring(x.Start, x.Length)).ToArray();
+    }
+
+    [Fact]
+    public void Labels_wrap_at_spaces_break_long_words_and_keep_explicit_breaks()
+    {
+        var bed = new UiBed();
+        var l = MakeLabel(bed, "aaaa aaaa aaaa\nbb aaaaaaaaaaaa", new Vector2(100, 200));
+        Assert.Equal(["aaaa aaaa", "aaaa", "bb", "aaaaaaaaa", "aaa"], Lines(l));
+        l.Wrap = false;
+        Assert.Equal(["aaaa aaaa aaaa", "bb aaaaaaaaaaaa"], Lines(l));
+        Assert.Equal(14 * 11 + 6, l.PreferredSize.X, 3); // the longer unwrapped line
+    }
+
+    [Fact]
+    public void Alignment_places_lines_and_runs_inside_the_rectangle()
+    {
+        var bed = new UiBed();
+        var l = MakeLabel(bed, "aa\naaaa", new Vector2(100, 100), TextAnchor.LowerRight);
+        var layout = l.GetLayout();
+        Assert.Equal(100 - 22, layout.Runs[0].X, 3);
+        Assert.Equal(100 - 44, layout.Runs[1].X, 3);
+        Assert.Equal(100 - 48 + 16, layout.Runs[0].Baseline, 3);   // two 24-unit lines at the bottom, ascent 16
+        l.Alignment = TextAnchor.MiddleCenter;
+        layout = l.GetLayout();
+        Assert.Equal((100 - 22) / 2f, layout.Runs[0].X, 3);
+        Assert.Equal((100 - 48) / 2f + 16, layout.Runs[0].Baseline, 3);
+    }
+
+    [Fact]
+    public void Rich_runs_advance_by_their_own_size_and_weight()
+    {
+        var bed = new UiBed();
+        var l = MakeLabel(bed, "a<size=40>a</size><b>a</b>", new Vector2(500, 100));
+        var runs = l.GetLayout().Runs;
+        Assert.Equal(3, runs.Count);
+        Assert.Equal(11, runs[1].X, 3);
+        Assert.Equal(11 + 22, runs[2].X, 3);
+        Assert.True(runs[2].Style.Bold);
+        Assert.Equal(runs[0].Baseline, runs[1].Baseline, 3); // one baseline for the line
+    }
+
+    [Fact]
+    public void Truncate_hides_lines_below_the_rectangle_and_shrink_fits_the_text()
+    {
+        var bed = new UiBed();
+        var l = MakeLabel(bed, "aaaa aaaa aaaa aaaa", new Vector2(100, 50));
+        l.Overflow = TextOverflow.Truncate;
+        Assert.Equal(2, l.GetLayout().VisibleLines);
+        l.Overflow = TextOverflow.Shrink;
+        l.Wrap = false;
+        l.MinFontSize = 8;
+        var layout = l.GetLayout();
+        Assert.True(layout.UnwrappedWidth <= 100.01f);
+        Assert.True(l.ResolvedFontSize < 20 && l.ResolvedFontSize >= l.MinFontSize);
+    }
+}
