@@ -59,6 +59,13 @@ public class CharacterModelTests
         Assert.True(rig.WeaponHolder.Position.X > 0.2f);
         Assert.True(rig.LeftHolder!.Position.X < -0.2f);
 
+        var cp = model.AddComponent<CharacterPart>();
+        rig.Fill(cp);
+        Assert.Same(rig.WeaponHolder, cp.GetPart(CHARACTER_PART.RIGHT_HAND));
+        Assert.Same(rig.LeftHolder, cp.GetPart(CHARACTER_PART.LEFT_HAND));
+        Assert.Same(rig.FreeHolder, cp.GetPart(CHARACTER_PART.FREE_MOVE));
+        Assert.Same(rig.BackAnchor, cp.stackPos);
+
         foreach (var part in new[] { rig.Hips, rig.Spine, rig.Head, rig.LeftArm, rig.RightArm, rig.LeftHand, rig.RightHand, rig.LeftLeg, rig.RightLeg, rig.LeftFoot, rig.RightFoot, rig.FreeHolder })
             Assert.True(part is not null && part.IsChildOf(model.Transform));
         // Every part a clip animates is found under the model, once.

@@ -30,4 +30,21 @@ public sealed class CharacterRig : Component
     public Transform? BackAnchor;
     /// <summary>A free attach point in front of the character on the ground ("FreeHolder"), for tools not held in a hand.</summary>
     public Transform? FreeHolder;
+
+    /// <summary>
+    /// Points a <see cref="CharacterPart"/> at this figure's attach points: the hands' holders, the
+    /// feet, the spine and head, the free holder and the back anchor as the pile's anchor.
+    /// </summary>
+    public void Fill(CharacterPart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        part.spine = Spine;
+        part.head = Head;
+        part.leftHand = LeftHolder;
+        part.rightHand = WeaponHolder;
+        part.leftLeg = LeftFoot;
+        part.rightLeg = RightFoot;
+        part.freeWeaponParent = FreeHolder;
+        part.stackPos = BackAnchor;
+    }
 }

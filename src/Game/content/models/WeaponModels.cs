@@ -36,6 +36,17 @@ public static class WeaponModels
         _ => "Mower",
     };
 
+    /// <summary>The model kind that shows a weapon type.</summary>
+    public static WeaponModelKind KindOf(WEAPON_TYPE type) => type switch
+    {
+        WEAPON_TYPE.AXE => WeaponModelKind.Axe,
+        WEAPON_TYPE.PICK_AXE => WeaponModelKind.PickAxe,
+        WEAPON_TYPE.BOW => WeaponModelKind.Bow,
+        WEAPON_TYPE.FISHING_ROD => WeaponModelKind.FishingRod,
+        WEAPON_TYPE.MOWER => WeaponModelKind.Mower,
+        _ => WeaponModelKind.Hand,
+    };
+
     /// <summary>Builds the held model of a weapon (the hand's is an empty grip).</summary>
     public static SceneObject Build(WeaponModelKind kind) => kind switch
     {
