@@ -54,10 +54,13 @@ internal sealed class SpatialHash
     // nothing to visit), so lookups never meet deleted slots. Every cell's entries sit in one pool:
     // a run that outgrows its room moves to the end, and the pool is packed again when the runs left
     // behind add up to more than the live ones.
-    private Slot[] _slots = new Slot[4096];
-    private int _slotMask = 4095;
+    private Slot[] _slots = new Slot[64];
+    private int _slotMask = 63;
     private int _cellCount;
-    private Entry[] _pool = new Entry[8192];
+    private Entry[] _pool = new Entry[256];
+    private Entry[] _spare = new Entry[256];
+    private long[] _packOrder = [];
+    private int[] _packSlot = [];
     private int _poolUsed;
     private int _poolLive;
     private readonly List<int> _large = new();
@@ -128,8 +131,13 @@ internal sealed class SpatialHash
     {
         if (_poolUsed + n > _pool.Length)
         {
-            if (_poolUsed - _poolLive > _poolLive) Pack();
-            if (_poolUsed + n > _pool.Length) Array.Resize(ref _pool, Math.Max(_pool.Length * 2, _poolUsed + n));
+            if (_poolUsed - _poolLive > _poolLive / 2) Pack();
+            if (_poolUsed + n > _pool.Length)
+            {
+                int size = Math.Max(_pool.Length * 2, _poolUsed + n);
+                Array.Resize(ref _pool, size);
+                _spare = new Entry[size];
+            }
         }
         int start = _poolUsed;
         _poolUsed += n;
@@ -137,23 +145,42 @@ internal sealed class SpatialHash
         return start;
     }
 
-    /// <summary>Moves every cell's run together at the front of the pool, dropping the abandoned room.</summary>
+    /// <summary>
+    /// Lays every cell's run out again at the front of the pool, in cell order (neighbouring cells
+    /// end up close in memory), each with a little room to grow, dropping the abandoned room.
+    /// </summary>
     private void Pack()
     {
-        var packed = new Entry[_pool.Length];
-        int used = 0;
+        if (_packOrder.Length < _cellCount) _packOrder = new long[_slots.Length];
+        if (_packSlot.Length < _cellCount) _packSlot = new int[_slots.Length];
+        int cells = 0;
         for (int i = 0; i < _slots.Length; i++)
         {
-            ref var s = ref _slots[i];
-            if (s.Capacity == 0) continue;
+            if (_slots[i].Capacity == 0) continue;
+            _packOrder[cells] = _slots[i].Key;
+            _packSlot[cells++] = i;
+        }
+        Array.Sort(_packOrder, _packSlot, 0, cells);
+        int needed = 0;
+        for (int k = 0; k < cells; k++) needed += RoomFor(_slots[_packSlot[k]].Count);
+        if (_spare.Length < needed) _spare = new Entry[Math.Max(needed * 2, _pool.Length)];
+        var packed = _spare;
+        int used = 0;
+        for (int k = 0; k < cells; k++)
+        {
+            ref var s = ref _slots[_packSlot[k]];
             Array.Copy(_pool, s.Start, packed, used, s.Count);
             s.Start = used;
+            s.Capacity = RoomFor(s.Count);
             used += s.Capacity;
         }
+        _spare = _pool;
         _pool = packed;
         _poolUsed = used;
         _poolLive = used;
     }
+
+    private static int RoomFor(int count) => Math.Max(4, count + (count >> 1) + 1);
 
     /// <summary>Doubles the cell table; the runs themselves (and their order) are kept.</summary>
     private void Grow()
