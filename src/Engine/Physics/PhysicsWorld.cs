@@ -362,73 +362,7 @@ public sealed class PhysicsWorld
             moved = disp;
             Translate(b, disp);
         }
-        else
-        {
-            float len = disp.Length();
-            int n = (int)MathF.Ceiling(len / MathF.Max(0.5f * minExtent, 0.005f));
-            n = Math.Clamp(n, 1, MaxSubsteps);
-            var stepMove = disp / n;
-            float invMass = 1f / b.SafeMass;
-            for (int s = 0; s < n; s++)
-            {
-                Translate(b, stepMove);
-                moved += stepMove;
-                if (kept == 0) continue;
-                for (int iter = 0; iter < 3; iter++)
-                {
-                    bool any = false;
-                    foreach (var c in CollectionsMarshal.AsSpan(_solids))
-                    {
-                        for (int ci = 0; ci < kept; ci++)
-                        {
-                            var o = _candidates[ci];
-                            if (o.IsTrigger) continue;
-                            if (!Geometry.Contact(c._shape, o._shape, 0f, out var nrm, out float depth) || depth <= 1e-5f) continue;
-                            any = true;
-                            var ob = o._body;
-                            bool otherMoves = ob is not null && ob._reg != 0 && !ob.FollowsTransform;
-                            float share = otherMoves ? ob!.SafeMass / (b.SafeMass + ob.SafeMass) : 1f;
-                            var corr = FreezeLinear(nrm * (depth * share), k);
-                            Translate(b, corr);
-                            moved += corr;
-                            if (otherMoves)
-                            {
-                                var oc = FreezeLinear(-nrm * (depth * (1f - share)), ob!.Constraints);
-                                ob._pendingPush += oc;
-                                Translate(ob, oc);
-                                var ov = ob.Velocity;
-                                float vr = Vector3.Dot(v - ov, nrm);
-                                if (vr < 0)
-                                {
-                                    float oinv = 1f / ob.SafeMass;
-                                    float j = -vr / (invMass + oinv);
-                                    v = FreezeLinear(v + nrm * (j * invMass), k);
-                                    ob.SetVelocityInternal(FreezeLinear(ov - nrm * (j * oinv), ob.Constraints));
-                                }
-                            }
-                            else
-                            {
-                                float vn = Vector3.Dot(v, nrm);
-                                if (vn < 0)
-                                {
-                                    v -= nrm * vn;
-                                    if (nrm.Y > 0.7f && Friction > 0)
-                                    {
-                                        var vt = v - nrm * Vector3.Dot(v, nrm);
-                                        float tl = vt.Length();
-                                        if (tl > 1e-6f) v -= vt * MathF.Min(1f, Friction * -vn / tl);
-                                    }
-                                    v = FreezeLinear(v, k);
-                                }
-                            }
-                            b._blocked = true;
-                            b._contactNormal = nrm;
-                        }
-                    }
-                    if (!any) break;
-                }
-            }
-        }
+        else moved = MoveBlocked(b, k, disp, minExtent, kept, ref v);
 
         b.Velocity = v;
         if (moved != Vector3.Zero)
@@ -439,6 +373,81 @@ public sealed class PhysicsWorld
         }
         RecordPairs(b, moving: true);
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Moves a body with solid colliders near its path in substeps, pushing it out of each solid
+    /// candidate (and sharing the push with another moving body) and taking the pressing part off its
+    /// velocity. Kept apart from <see cref="Integrate"/> so the common unobstructed move stays small.
+    /// </summary>
+    private Vector3 MoveBlocked(Rigidbody b, RigidbodyConstraints k, Vector3 disp, float minExtent, int kept, ref Vector3 v)
+    {
+        Vector3 moved = Vector3.Zero;
+        float len = disp.Length();
+        int n = (int)MathF.Ceiling(len / MathF.Max(0.5f * minExtent, 0.005f));
+        n = Math.Clamp(n, 1, MaxSubsteps);
+        var stepMove = disp / n;
+        float invMass = 1f / b.SafeMass;
+        for (int s = 0; s < n; s++)
+        {
+            Translate(b, stepMove);
+            moved += stepMove;
+            if (kept == 0) continue;
+            for (int iter = 0; iter < 3; iter++)
+            {
+                bool any = false;
+                foreach (var c in CollectionsMarshal.AsSpan(_solids))
+                {
+                    for (int ci = 0; ci < kept; ci++)
+                    {
+                        var o = _candidates[ci];
+                        if (o.IsTrigger) continue;
+                        if (!Geometry.Contact(c._shape, o._shape, 0f, out var nrm, out float depth) || depth <= 1e-5f) continue;
+                        any = true;
+                        var ob = o._body;
+                        bool otherMoves = ob is not null && ob._reg != 0 && !ob.FollowsTransform;
+                        float share = otherMoves ? ob!.SafeMass / (b.SafeMass + ob.SafeMass) : 1f;
+                        var corr = FreezeLinear(nrm * (depth * share), k);
+                        Translate(b, corr);
+                        moved += corr;
+                        if (otherMoves)
+                        {
+                            var oc = FreezeLinear(-nrm * (depth * (1f - share)), ob!.Constraints);
+                            ob._pendingPush += oc;
+                            Translate(ob, oc);
+                            var ov = ob.Velocity;
+                            float vr = Vector3.Dot(v - ov, nrm);
+                            if (vr < 0)
+                            {
+                                float oinv = 1f / ob.SafeMass;
+                                float j = -vr / (invMass + oinv);
+                                v = FreezeLinear(v + nrm * (j * invMass), k);
+                                ob.SetVelocityInternal(FreezeLinear(ov - nrm * (j * oinv), ob.Constraints));
+                            }
+                        }
+                        else
+                        {
+                            float vn = Vector3.Dot(v, nrm);
+                            if (vn < 0)
+                            {
+                                v -= nrm * vn;
+                                if (nrm.Y > 0.7f && Friction > 0)
+                                {
+                                    var vt = v - nrm * Vector3.Dot(v, nrm);
+                                    float tl = vt.Length();
+                                    if (tl > 1e-6f) v -= vt * MathF.Min(1f, Friction * -vn / tl);
+                                }
+                                v = FreezeLinear(v, k);
+                            }
+                        }
+                        b._blocked = true;
+                        b._contactNormal = nrm;
+                    }
+                }
+                if (!any) break;
+            }
+        }
+        return moved;
     }
 
     private static void Bounds(Rigidbody b, out Vector3 lo, out Vector3 hi)

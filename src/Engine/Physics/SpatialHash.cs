@@ -1,16 +1,18 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
 /// <summary>
 /// The broad phase: a hash grid of square columns over the ground plane (x, z); the game's worlds are
-/// flat, so height only costs a bounds test and a ray straight down visits a single column. Each collider has a proxy (its bounds, a query stamp
-/// and the collider) in one packed array, and sits in every cell its bounds touch; cells hash straight
-/// into buckets of proxy numbers. Queries test the packed bounds before touching any collider, so the
-/// cost of a query is the few cells it covers and the proxies in them. Colliders spanning too many
-/// cells (floors, big zones) go to a short list every query tests. Moving a collider only touches the
-/// buckets when its cell range changes.
+/// flat, so height only costs a bounds test and a ray straight down visits a single column. Cells are
+/// found by their integer coordinates in an open-addressing table, and each cell keeps its entries
+/// (the collider's bounds and proxy number, packed in 32 bytes) in one array, so a query rejects
+/// candidates without touching any collider or proxy. A collider spanning several cells of a box query
+/// is reported from the first of those cells only (its lowest x, then lowest z), which needs no
+/// marks. Colliders spanning too many cells (floors, big zones) go to a short list every query tests.
+/// Moving a collider rewrites its entries in place and only re-files it when its cell range changes.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -23,18 +25,44 @@ internal sealed class SpatialHash
         public Collider? C;
     }
 
+    /// <summary>A collider in a cell: bounds in x, y, z, the proxy number in Min's fourth lane.</summary>
+    private struct Entry
+    {
+        public Vector128<float> Min;
+        public Vector128<float> Max;
+
+        public readonly int Id => Min.AsInt32().GetElement(3);
+    }
+
+    /// <summary>A cell: its coordinates and its run of entries in the shared pool.</summary>
+    private struct Slot
+    {
+        public long Key;
+        public int Start;
+        public int Count;
+        /// <summary>Room reserved in the pool; 0 marks an empty slot.</summary>
+        public int Capacity;
+    }
+
     private readonly float _cellSize;
     private readonly float _inv;
     private Proxy[] _proxies = new Proxy[256];
     private int _proxyCount;
     private readonly Stack<int> _free = new();
 
-    // Cells hash straight into buckets (no key stored): two cells sharing a bucket only cost a few
-    // extra candidates, which the bounds test drops, and a lookup is a multiply and a mask.
-    private int[]?[] _buckets = new int[4096][];
-    private int[] _counts = new int[4096];
-    private int _mask = 4095;
-    private int _entries;
+    // Open addressing on the packed cell coordinates; a cell once made stays (an empty run costs
+    // nothing to visit), so lookups never meet deleted slots. Every cell's entries sit in one pool:
+    // a run that outgrows its room moves to the end, and the pool is packed again when the runs left
+    // behind add up to more than the live ones.
+    private Slot[] _slots = new Slot[64];
+    private int _slotMask = 63;
+    private int _cellCount;
+    private Entry[] _pool = new Entry[256];
+    private Entry[] _spare = new Entry[256];
+    private long[] _packOrder = [];
+    private int[] _packSlot = [];
+    private int _poolUsed;
+    private int _poolLive;
     private readonly List<int> _large = new();
     private int _stamp;
     private Vector3 _boundsMin = new(float.MaxValue);
@@ -47,10 +75,150 @@ internal sealed class SpatialHash
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 83492791u)) & _mask;
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Hash(long key)
+    {
+        ulong h = (ulong)key * 0x9E3779B97F4A7C15ul;
+        return (int)(h >> 40);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Cell(float v) => (int)MathF.Floor(v * _inv);
+
+    /// <summary>The cell's slot number, or −1 when nothing was ever filed there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Find(int x, int z)
+    {
+        long key = Key(x, z);
+        var slots = _slots;
+        int mask = _slotMask;
+        for (int i = Hash(key) & mask; ; i = (i + 1) & mask)
+        {
+            ref var s = ref slots[i];
+            if (s.Capacity == 0) return -1;
+            if (s.Key == key) return i;
+        }
+    }
+
+    private int FindOrAdd(int x, int z)
+    {
+        long key = Key(x, z);
+        int mask = _slotMask;
+        int i = Hash(key) & mask;
+        for (; ; i = (i + 1) & mask)
+        {
+            ref var s = ref _slots[i];
+            if (s.Capacity == 0) break;
+            if (s.Key == key) return i;
+        }
+        ref var made = ref _slots[i];
+        made.Key = key;
+        made.Start = Reserve(4);
+        made.Count = 0;
+        made.Capacity = 4;
+        if (++_cellCount * 2 > _slots.Length)
+        {
+            Grow();
+            return Find(x, z);
+        }
+        return i;
+    }
+
+    /// <summary>Room for <paramref name="n"/> entries at the end of the pool.</summary>
+    private int Reserve(int n)
+    {
+        if (_poolUsed + n > _pool.Length)
+        {
+            if (_poolUsed - _poolLive > _poolLive / 2) Pack();
+            if (_poolUsed + n > _pool.Length)
+            {
+                int size = Math.Max(_pool.Length * 2, _poolUsed + n);
+                Array.Resize(ref _pool, size);
+                _spare = new Entry[size];
+            }
+        }
+        int start = _poolUsed;
+        _poolUsed += n;
+        _poolLive += n;
+        return start;
+    }
+
+    /// <summary>
+    /// Lays every cell's run out again at the front of the pool, in cell order (neighbouring cells
+    /// end up close in memory), each with a little room to grow, dropping the abandoned room.
+    /// </summary>
+    private void Pack()
+    {
+        if (_packOrder.Length < _cellCount) _packOrder = new long[_slots.Length];
+        if (_packSlot.Length < _cellCount) _packSlot = new int[_slots.Length];
+        int cells = 0;
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            if (_slots[i].Capacity == 0) continue;
+            _packOrder[cells] = _slots[i].Key;
+            _packSlot[cells++] = i;
+        }
+        Array.Sort(_packOrder, _packSlot, 0, cells);
+        int needed = 0;
+        for (int k = 0; k < cells; k++) needed += RoomFor(_slots[_packSlot[k]].Count);
+        if (_spare.Length < needed) _spare = new Entry[Math.Max(needed * 2, _pool.Length)];
+        var packed = _spare;
+        int used = 0;
+        for (int k = 0; k < cells; k++)
+        {
+            ref var s = ref _slots[_packSlot[k]];
+            Array.Copy(_pool, s.Start, packed, used, s.Count);
+            s.Start = used;
+            s.Capacity = RoomFor(s.Count);
+            used += s.Capacity;
+        }
+        _spare = _pool;
+        _pool = packed;
+        _poolUsed = used;
+        _poolLive = used;
+    }
+
+    private static int RoomFor(int count) => Math.Max(4, count + (count >> 1) + 1);
+
+    /// <summary>Doubles the cell table; the runs themselves (and their order) are kept.</summary>
+    private void Grow()
+    {
+        var old = _slots;
+        _slots = new Slot[old.Length * 2];
+        _slotMask = _slots.Length - 1;
+        foreach (var s in old)
+        {
+            if (s.Capacity == 0) continue;
+            int i = Hash(s.Key) & _slotMask;
+            while (_slots[i].Capacity != 0) i = (i + 1) & _slotMask;
+            _slots[i] = s;
+        }
+    }
+
+    private void Append(int slot, in Entry e)
+    {
+        ref var s = ref _slots[slot];
+        if (s.Count == s.Capacity)
+        {
+            int cap = s.Capacity * 2;
+            int start = Reserve(cap);
+            // Reserve may have packed the pool, which moves this run.
+            Array.Copy(_pool, s.Start, _pool, start, s.Count);
+            _poolLive -= s.Capacity;
+            s.Start = start;
+            s.Capacity = cap;
+        }
+        _pool[s.Start + s.Count++] = e;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Entry MakeEntry(in WorldShape s, int id) => new()
+    {
+        Min = Vector128.Create(s.Min.X, s.Min.Y, s.Min.Z, BitConverter.Int32BitsToSingle(id)),
+        Max = Vector128.Create(s.Max.X, s.Max.Y, s.Max.Z, 0f),
+    };
 
     public void Insert(Collider c)
     {
@@ -87,10 +255,10 @@ internal sealed class SpatialHash
         _boundsMax = Vector3.Max(_boundsMax, s.Max);
         c._cellMin = (x0, 0, z0);
         c._cellMax = (x1, 0, z1);
+        var e = MakeEntry(s, id);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                AddTo(Bucket(x, z), id);
-        if (_entries > _buckets.Length * 2) Rehash();
+                Append(FindOrAdd(x, z), e);
     }
 
     private void Unfile(Collider c, int id)
@@ -105,7 +273,20 @@ internal sealed class SpatialHash
         var (x1, _, z1) = c._cellMax;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                RemoveFrom(Bucket(x, z), id);
+            {
+                int slot = Find(x, z);
+                if (slot < 0) continue;
+                ref var s = ref _slots[slot];
+                var items = _pool.AsSpan(s.Start, s.Count);
+                for (int i = 0; i < items.Length; i++)
+                {
+                    if (items[i].Id != id) continue;
+                    // Keep the cell's order (it decides the order candidates are met in).
+                    items[(i + 1)..].CopyTo(items[i..]);
+                    s.Count--;
+                    break;
+                }
+            }
     }
 
     public void Remove(Collider c)
@@ -135,65 +316,34 @@ internal sealed class SpatialHash
         {
             int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z);
             int x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
-            if (x0 == c._cellMin.X && z0 == c._cellMin.Z && x1 == c._cellMax.X && z1 == c._cellMax.Z) return;
+            if (x0 == c._cellMin.X && z0 == c._cellMin.Z && x1 == c._cellMax.X && z1 == c._cellMax.Z)
+            {
+                // Same cells: rewrite the bounds of its entries in place.
+                _boundsMin = Vector3.Min(_boundsMin, s.Min);
+                _boundsMax = Vector3.Max(_boundsMax, s.Max);
+                var e = MakeEntry(s, id);
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        ref var cell = ref _slots[Find(x, z)];
+                        var items = _pool.AsSpan(cell.Start, cell.Count);
+                        for (int i = 0; i < items.Length; i++)
+                            if (items[i].Id == id)
+                            {
+                                items[i] = e;
+                                break;
+                            }
+                    }
+                return;
+            }
         }
         Unfile(c, id);
         File(c, id);
     }
 
-    private void AddTo(int idx, int id)
-    {
-        var arr = _buckets[idx] ??= new int[4];
-        int n = _counts[idx];
-        if (n == arr.Length)
-        {
-            Array.Resize(ref arr, n * 2);
-            _buckets[idx] = arr;
-        }
-        arr[n] = id;
-        _counts[idx] = n + 1;
-        _entries++;
-    }
-
-    private void RemoveFrom(int idx, int id)
-    {
-        var arr = _buckets[idx];
-        if (arr is null) return;
-        int n = _counts[idx];
-        for (int i = 0; i < n; i++)
-        {
-            if (arr[i] != id) continue;
-            // Keep the bucket's order (it decides the order candidates are met in).
-            Array.Copy(arr, i + 1, arr, i, n - i - 1);
-            _counts[idx] = n - 1;
-            _entries--;
-            return;
-        }
-    }
-
-    /// <summary>Doubles the bucket table and files every collider again.</summary>
-    private void Rehash()
-    {
-        _buckets = new int[_buckets.Length * 2][];
-        _counts = new int[_buckets.Length];
-        _mask = _buckets.Length - 1;
-        _entries = 0;
-        for (int id = 0; id < _proxyCount; id++)
-        {
-            var c = _proxies[id].C;
-            if (c is null || c._inLarge) continue;
-            var (x0, _, z0) = c._cellMin;
-            var (x1, _, z1) = c._cellMax;
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                    AddTo(Bucket(x, z), id);
-        }
-    }
-
     /// <summary>Adds every collider whose bounds meet the box, once, to <paramref name="into"/>.</summary>
     public void Query(Vector3 min, Vector3 max, ColliderBuffer into)
     {
-        int stamp = ++_stamp;
         var proxies = _proxies;
         foreach (int id in _large)
         {
@@ -215,20 +365,24 @@ internal sealed class SpatialHash
             }
             return;
         }
+        var qMin = Vector128.Create(min.X, min.Y, min.Z, 0f);
+        var qMax = Vector128.Create(max.X, max.Y, max.Z, 0f);
+        bool single = x0 == x1 && z0 == z1;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                int idx = Bucket(x, z);
-                int n = _counts[idx];
-                if (n == 0) continue;
-                var arr = _buckets[idx]!;
-                for (int i = 0; i < n; i++)
+                int slot = Find(x, z);
+                if (slot < 0) continue;
+                ref var cell = ref _slots[slot];
+                var items = _pool.AsSpan(cell.Start, cell.Count);
+                for (int i = 0; i < items.Length; i++)
                 {
-                    ref var p = ref proxies[arr[i]];
-                    if (p.Stamp == stamp) continue;
-                    p.Stamp = stamp;
-                    if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
-                    into.Add(p.C!);
+                    ref var e = ref items[i];
+                    var outside = Vector128.GreaterThan(e.Min, qMax) | Vector128.LessThan(e.Max, qMin);
+                    if ((outside.ExtractMostSignificantBits() & 7u) != 0) continue;
+                    // Report a collider only from the first cell the walk meets it in.
+                    if (!single && (x != Math.Max(x0, Cell(e.Min.GetElement(0))) || z != Math.Max(z0, Cell(e.Min.GetElement(2))))) continue;
+                    into.Add(proxies[e.Id].C!);
                 }
             }
     }
@@ -264,17 +418,19 @@ internal sealed class SpatialHash
         {
             // A vertical ray stays in one column to the end of its clipped stretch.
             float exit = MathF.Min(baseT + MathF.Min(tmx, tmz), t1);
-            int idx = Bucket(x, z);
-            int n = _counts[idx];
-            if (n != 0)
+            int slot = Find(x, z);
+            if (slot >= 0)
             {
-                var arr = _buckets[idx]!;
-                for (int i = 0; i < n; i++)
+                ref var cell = ref _slots[slot];
+                var items = _pool.AsSpan(cell.Start, cell.Count);
+                for (int i = 0; i < items.Length; i++)
                 {
-                    ref var p = ref _proxies[arr[i]];
+                    ref var e = ref items[i];
+                    if (!RayMeetsBox(origin, inv, e.Min.AsVector3(), e.Max.AsVector3(), maxDistance)) continue;
+                    ref var p = ref _proxies[e.Id];
                     if (p.Stamp == stamp) continue;
                     p.Stamp = stamp;
-                    if (RayMeetsBox(origin, inv, p.Min, p.Max, maxDistance)) visitor.Visit(p.C!);
+                    visitor.Visit(p.C!);
                 }
             }
             if (!visitor.Continue(exit) || exit >= t1) return;

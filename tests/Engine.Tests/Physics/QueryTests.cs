@@ -118,4 +118,17 @@ public class QueryTests
         Assert.Equal(9.5f, h.Distance, 3);
         Assert.False(kit.Physics.Raycast(new Vector3(10, 10, 0.6f), -Vector3.UnitY, out _, 20f));
     }
+
+    [Fact]
+    public void A_collider_lifted_within_its_column_is_still_hit_by_a_level_ray()
+    {
+        // Lifting keeps the collider in the same grid cells; the ray's clip to the filed bounds must follow it up.
+        var kit = new PhysicsKit();
+        var crate = kit.Box("Crate", new Vector3(1, 0, 1), Vector3.One);
+        kit.Step();
+        crate.Transform.Position = new Vector3(1, 6, 1);
+        Assert.True(kit.Physics.Raycast(new Vector3(-10, 6, 1), Vector3.UnitX, out var h, 50f));
+        Assert.Same(crate, h.Collider);
+        Assert.Equal(10.5f, h.Distance, 3);
+    }
 }
