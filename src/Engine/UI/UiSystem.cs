@@ -349,7 +349,7 @@ public sealed class UiSystem
         if (_pressing && !input.GetPointer(0)) PointerUp(pos);
 
         if (input.ScrollDelta != 0 && hit is not null && FindHandler<IScrollHandler>(hit) is { } sh)
-            Send(sh, h => h.OnScroll(new PointerEvent(pos, new Vector2(0, input.ScrollDelta), pos)));
+            SendScroll(sh, pos, input.ScrollDelta);
 
         IsPointerOverUi = (hit is not null && hit.SceneObject.Get<Joystick>() is null) || (_pressing && _pressOnUi);
         _lastPos = pos;
@@ -365,10 +365,19 @@ public sealed class UiSystem
         if (target == _hovered) return;
         var old = _hovered;
         _hovered = target;
-        var e = new PointerEvent(pos, pos - _lastPos, pos);
+        SendHover(old, target, new PointerEvent(pos, pos - _lastPos, pos));
+    }
+
+    // The sends live in their own methods: a lambda's captured state is allocated when the enclosing
+    // method starts, and the per-frame paths above must not allocate when nothing happens.
+    private void SendHover(Component? old, Component? target, PointerEvent e)
+    {
         if (old is IPointerExitHandler ex && !old.IsDestroyed) Send(ex, h => h.OnPointerExit(e));
         if (target is IPointerEnterHandler en) Send(en, h => h.OnPointerEnter(e));
     }
+
+    private void SendScroll(IScrollHandler handler, Vector2 pos, float delta)
+        => Send(handler, h => h.OnScroll(new PointerEvent(pos, new Vector2(0, delta), pos)));
 
     private void PointerDown(RectTransform? hit, Vector2 pos)
     {

@@ -57,6 +57,16 @@ public class FrameOrderTests
         ], log);
     }
 
+    [Fact]
+    public void A_warm_frame_of_an_empty_engine_allocates_nothing()
+    {
+        var e = TestEngine.Create();
+        e.Steps(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Steps(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(0.016, 10, 8)]   // 0.16 s owes 8 steps
     [InlineData(0.02, 10, 10)]
