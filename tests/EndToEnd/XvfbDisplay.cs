@@ -118,14 +118,12 @@ public sealed partial class XvfbDisplay : IDisposable
         {
             if (!_process.HasExited)
             {
-                // A polite stop lets the server remove its lock and socket; a hard kill is the fallback.
-                kill(_process.Id, 15);
-                if (!_process.WaitForExit(3000))
-                {
-                    _process.Kill();
-                    _process.WaitForExit(3000);
-                }
+                // A hard stop: a polite one makes the server close its clients in a way that can bring down a
+                // test process still holding a graphics connection. Its lock and socket are removed here instead.
+                _process.Kill();
+                _process.WaitForExit(3000);
             }
+            ClaimIfFree(Number);
         }
         catch (InvalidOperationException)
         {
