@@ -29,6 +29,7 @@ public static class Launcher
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine);
+            GameContent.DevMode = options.Dev;
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
