@@ -14,7 +14,7 @@ public sealed class IslandProgress : Component
         if (!Live.Is(bar)) return;
         int done = 0;
         foreach (var site in sites)
-            if (site.IsLive() && site.IsComplete) done++;
+            if (site.IsLive() && site.IsComplete && !site.canInteract) done++;
         if (done == _shown) return;
         _shown = done;
         bar.maxProgress = sites.Count;

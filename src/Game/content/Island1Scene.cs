@@ -37,9 +37,9 @@ public static class Island1Scene
         main.Transform.Position = Island1Layout.PlayerStart + new Vector3(0, 18, -15);
         main.Transform.LookAt(Island1Layout.PlayerStart);
 
-        var waiting = VirtualCamera(cameraRig, "Wait For Start Camera", (int)CAMERA_PRIORITY.HIGH, new Vector3(0, 19, -17), 48f);
-        var primary = VirtualCamera(cameraRig, "Main Virtual Camera", (int)CAMERA_PRIORITY.MEDIUM, new Vector3(0, 13, -10.5f), 45f);
-        var secondary = VirtualCamera(cameraRig, "Secondary Virtual Camera", (int)CAMERA_PRIORITY.LOW, new Vector3(0, 17, -14), 45f);
+        var waiting = VirtualCamera(cameraRig, "Wait For Start Camera", (int)CAMERA_PRIORITY.HIGH, new Vector3(0, 21, -18), 52f);
+        var primary = VirtualCamera(cameraRig, "Main Virtual Camera", (int)CAMERA_PRIORITY.MEDIUM, new Vector3(0, 16.5f, -13f), 50f);
+        var secondary = VirtualCamera(cameraRig, "Secondary Virtual Camera", (int)CAMERA_PRIORITY.LOW, new Vector3(0, 19, -15), 50f);
 
         var catalogue = new Island1Catalogue(engine);
         if (ResourceManager.Instance is { } resources) resources.ResourceData_ = catalogue.Resources;

@@ -30,8 +30,15 @@ public sealed class HarvestBot : IInputSource
     private int _tapFrames;
     private double _tapAfter = -1;
 
-    /// <summary>What the bot is doing this frame, for logs and tests.</summary>
-    public string Activity { get; private set; } = "waiting";
+    /// <summary>What the bot is doing this frame (each change is logged).</summary>
+    public BotActivity Activity { get; private set; }
+
+    private void Say(BotActivity activity, string about)
+    {
+        if (activity == Activity) return;
+        Activity = activity;
+        Log.Info($"Harvest bot at {TextFormat.Float(GameEngine.Current.Time.Now, System.Globalization.CultureInfo.InvariantCulture)} s: {TextFormat.EnumName(activity)} ({about})");
+    }
 
     public void Poll(InputFrame frame, Clock clock)
     {
@@ -69,7 +76,7 @@ public sealed class HarvestBot : IInputSource
     /// <summary>Taps the start button once the loading cover has gone (it takes touches while it shows).</summary>
     private void PressStart(InputFrame frame, Clock clock)
     {
-        Activity = "start";
+        Say(BotActivity.Starting, "start button");
         if (LoadingPanel.Instance is { } cover && cover.alpha > 0) return;
         if (InGameUIManager.Instance is not { startCanvas: { } start } || !start.ActiveInHierarchy) return;
         if (start.GetInChildren<Button>() is not { } button) return;
@@ -89,11 +96,21 @@ public sealed class HarvestBot : IInputSource
         var site = NearestOpenSite(pos);
         if (site is null)
         {
-            Activity = "done";
-            return Vector2.Zero;
+            // Every site is built: keep chopping for later, up to what can be carried.
+            if (info.CurrentStackItem(ITEM_TYPE.WOOD) >= Cap(player, ITEM_TYPE.WOOD))
+            {
+                Say(BotActivity.Done, "no site left");
+                return Vector2.Zero;
+            }
+            return Gather(player, pos, ITEM_TYPE.WOOD, 0);
         }
         var need = NextNeed(site, info);
-        if (need is not { } data) return Vector2.Zero;
+        if (need is not { } data)
+        {
+            // Everything delivered: the site completes on the next tick the player stands still in it.
+            Say(BotActivity.Finishing, site.buildingName);
+            return Steer(pos, ZonePoint(site), Arrive);
+        }
         int held = info.CurrentStackItem(data.type);
         int cap = Cap(player, data.type);
 
@@ -101,35 +118,41 @@ public sealed class HarvestBot : IInputSource
         if (!_delivering && held > 0 && (held >= data.amount || held >= cap)) _delivering = true;
         if (_delivering)
         {
-            Activity = "delivering " + data.type;
+            Say(BotActivity.Delivering, site.buildingName);
             var zone = ZonePoint(site);
             return Steer(pos, zone, Arrive);
         }
 
-        var tool = ToolFor(data.type);
+        return Gather(player, pos, data.type, held);
+    }
+
+    /// <summary>Fetches the tool, then works the nearest harvestable of <paramref name="kind"/> and picks up what it drops.</summary>
+    private Vector2 Gather(PlayerController player, Vector3 pos, ITEM_TYPE kind, int held)
+    {
+        var tool = ToolFor(kind);
         if (player.EquipmentManager?.GetEquipment(tool) is null)
         {
-            Activity = "fetching " + tool;
+            Say(BotActivity.FetchingTool, TextFormat.EnumName(tool));
             var pickup = ToolPickup(tool);
             return pickup is null ? Vector2.Zero : Steer(pos, pickup.Transform.Position, 0.2f);
         }
 
         // Keep working the harvestable while it still yields; then pick up what fell.
-        if (_working is { } w && (!Live.Is(w) || w.HP <= 0 || w.type != data.type)) _working = null;
-        if (_working is null && NearestLoose(pos, data.type) is { } loose)
+        if (_working is { } w && (!Live.Is(w) || w.HP <= 0 || w.type != kind)) _working = null;
+        if (_working is null && NearestLoose(pos, kind) is { } loose)
         {
-            Activity = "picking up " + data.type;
+            Say(BotActivity.PickingUp, TextFormat.EnumName(kind));
             return Steer(pos, loose.Transform.Position, 0.25f);
         }
-        _working ??= NearestHarvestable(pos, data.type);
+        _working ??= NearestHarvestable(pos, kind);
         if (_working is null)
         {
             // Nothing left standing: deliver what is held, else wait for regrowth.
             if (held > 0) _delivering = true;
-            Activity = "waiting for regrowth";
+            Say(BotActivity.WaitingForRegrowth, TextFormat.EnumName(kind));
             return Vector2.Zero;
         }
-        Activity = "harvesting " + _working.Name;
+        Say(BotActivity.Harvesting, _working.Name);
         var at = _working.Transform.Position;
         var toPlayer = new Vector3(pos.X - at.X, 0, pos.Z - at.Z);
         var stand = toPlayer.LengthSquared() > 1e-4f ? at + Vector3.Normalize(toPlayer) * 1.1f : at;
@@ -156,7 +179,7 @@ public sealed class HarvestBot : IInputSource
         float bestD = float.MaxValue;
         foreach (var s in _sites)
         {
-            if (!Live.Is(s) || !s.SceneObject.ActiveInHierarchy || !s.canInteract || s.IsComplete) continue;
+            if (!Live.Is(s) || !s.SceneObject.ActiveInHierarchy || !s.canInteract) continue;
             float d = PathLength(pos, ZonePoint(s));
             if (d < bestD) { bestD = d; best = s; }
         }

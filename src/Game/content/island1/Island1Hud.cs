@@ -225,11 +225,16 @@ public static class Island1Hud
     /// <summary>The requirement panel above a site: one row (icon and "delivered/total", a tick once done) per kind it needs.</summary>
     public static void SitePanel(PreBuilding site, Vector3 localPosition, IconAtlas icons)
     {
-        var canvas = UiObject.CreateWorldCanvas(site.buildingName + " Panel", new Vector2(260, 10), 100f, site.Transform);
+        var canvas = UiObject.CreateWorldCanvas(site.buildingName + " Panel", new Vector2(260, 240), 100f, site.Transform);
         canvas.Transform.LocalPosition = localPosition;
         canvas.SceneObject.AddComponent<FaceCameraUi>();
-        var panel = canvas.SceneObject;
-        Rounded(panel.Transform, Cream.WithAlpha(0.92f), 0.7f).RaycastTarget = false;
+        var panelRect = UiObject.Place("Rows", canvas.Transform, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(260, 100));
+        var panel = panelRect.SceneObject;
+        var bg = Rounded(panelRect, Cream.WithAlpha(0.94f), 0.7f);
+        bg.RaycastTarget = false;
+        bg.ShadowColor = new Color(0.1f, 0.06f, 0.02f, 0.35f);
+        bg.ShadowOffset = new Vector2(0, -6);
+        bg.ShadowSize = 14;
         var rows = panel.AddComponent<LinearLayout>();
         rows.Axis = LayoutAxis.Vertical;
         rows.Padding = new Padding(18, 18, 14, 14);

@@ -20,8 +20,8 @@ public static class Island1Layout
     /// <summary>Where the coast walls stand, as a fraction of the coast distance.</summary>
     public const float WallT = 0.9f;
 
-    public static readonly Vector3 PlayerStart = new(0, 0, -27f);
-    public static readonly Vector3 AxeSpot = new(1.8f, 0, -23.5f);
+    public static readonly Vector3 PlayerStart = new(0, 0, -29.5f);
+    public static readonly Vector3 AxeSpot = new(2f, 0, -26.5f);
     public static readonly Vector3 PickaxeSpot = new(3.2f, 0, 8.2f);
     public static readonly Vector3 BridgeSlot = new(0, -0.2f, RiverZ);
     public static readonly Vector3 TownhallSlot = new(-9f, 0, 13f);

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class Island1World
 {
-    public const int ForestTrees = 16;
+    public const int ForestTrees = 24;
     public const int QuarryRocks = 8;
 
     public sealed class Result
@@ -113,11 +113,11 @@ public static class Island1World
         TreeKind[] kinds = [TreeKind.Round, TreeKind.Pine, TreeKind.Birch];
         // The harvestable trees on a loose grid north of the beach, leaving the path to the bridge open.
         int n = 0;
-        for (int row = 0; row < 4 && n < ForestTrees; row++)
-            for (int col = 0; col < 5 && n < ForestTrees; col++)
+        for (int row = 0; row < 5 && n < ForestTrees; row++)
+            for (int col = 0; col < 6 && n < ForestTrees; col++)
             {
-                float x = -13f + col * 6.5f + (row % 2) * 3.2f + (float)(rnd.NextDouble() - 0.5) * 1.6f;
-                float z = -18.5f + row * 4.2f + (float)(rnd.NextDouble() - 0.5) * 1.4f;
+                float x = -13.5f + col * 5.2f + (row % 2) * 2.6f + (float)(rnd.NextDouble() - 0.5) * 1.4f;
+                float z = -19.5f + row * 3.7f + (float)(rnd.NextDouble() - 0.5) * 1.2f;
                 if (MathF.Abs(x) < 2.4f) x += x < 0 ? -2.4f : 2.4f;
                 if (!IsDryLand(x, z, 0.8f)) continue;
                 n++;
@@ -136,12 +136,12 @@ public static class Island1World
         // Scenery trees along the coast and behind the quarry make the island read as wooded.
         var scenery = new SceneObject("Scenery Trees", root.Transform).Transform;
         int placed = 0;
-        for (int attempt = 0; attempt < 4000 && placed < 70; attempt++)
+        for (int attempt = 0; attempt < 6000 && placed < 120; attempt++)
         {
             float x = (float)(rnd.NextDouble() * 2 - 1) * RadiusX;
             float z = CentreZ + (float)(rnd.NextDouble() * 2 - 1) * RadiusZ;
             float t = CoastT(x, z);
-            bool rim = t > 0.62f && t < 0.86f;
+            bool rim = t > 0.55f && t < 0.86f;
             bool north = z > 22f && t < 0.86f;
             if (!(rim || north) || !IsDryLand(x, z, 0.86f)) continue;
             if (z < -16f && MathF.Abs(x) < 9f) continue; // the beach where the player lands stays open
