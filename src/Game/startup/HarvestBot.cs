@@ -99,8 +99,9 @@ public sealed class HarvestBot : IInputSource
             // Every site is built: keep chopping for later, up to what can be carried.
             if (info.CurrentStackItem(ITEM_TYPE.WOOD) >= Cap(player, ITEM_TYPE.WOOD))
             {
+                // Nothing more to carry: wait by the bridge, where the island's work shows.
                 Say(BotActivity.Done, "no site left");
-                return Vector2.Zero;
+                return Steer(pos, RestSpot, 0.5f);
             }
             return Gather(player, pos, ITEM_TYPE.WOOD, 0);
         }
@@ -247,6 +248,7 @@ public sealed class HarvestBot : IInputSource
 
     private bool BridgeOpen() => Live.Is(_bridge) && _bridge.level >= 1;
 
+    private static readonly Vector3 RestSpot = new(1.8f, 0, Island1Layout.RiverZ - Island1Layout.RiverHalfWidth - 3.5f);
     private static readonly Vector3 SouthEnd = new(0, 0, Island1Layout.RiverZ - Island1Layout.RiverHalfWidth - 1.2f);
     private static readonly Vector3 NorthEnd = new(0, 0, Island1Layout.RiverZ + Island1Layout.RiverHalfWidth + 1.2f);
 

@@ -22,6 +22,8 @@ public sealed class Island1Catalogue
         Pig = PickupKit.Pig(PickupModels.Pig());
         GrassBale = PickupKit.Make<GrassItem>("GrassBale", PickupModels.GrassBale());
         Fish = PickupKit.Fish(PickupModels.Fish());
+        foreach (var lying in new[] { Wood, Stone, Coin, SoulStone, Fish })
+            if (lying.Get<DropItem>()?.model is { } model) lying.AddComponent<LyingPickupView>().model = model.Transform;
 
         void Add(ITEM_TYPE type, SceneObject? template, string icon)
             => Resources.resources.Add(new ResourceData.Resource { type = type, template = template, icon = icons.Get(icon) });
