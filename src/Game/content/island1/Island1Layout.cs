@@ -20,8 +20,8 @@ public static class Island1Layout
     /// <summary>Where the coast walls stand, as a fraction of the coast distance.</summary>
     public const float WallT = 0.9f;
 
-    public static readonly Vector3 PlayerStart = new(0, 0, -29.5f);
-    public static readonly Vector3 AxeSpot = new(2f, 0, -26.5f);
+    public static readonly Vector3 PlayerStart = new(0, 0, -34f);
+    public static readonly Vector3 AxeSpot = new(2f, 0, -31f);
     public static readonly Vector3 PickaxeSpot = new(3.2f, 0, 8.2f);
     public static readonly Vector3 BridgeSlot = new(0, -0.2f, RiverZ);
     public static readonly Vector3 TownhallSlot = new(-9f, 0, 13f);
@@ -72,7 +72,7 @@ public static class Island1Layout
         if (p.Y < -0.25f && RiverDepth(p.Z) > 0) return RiverBed;
         // The beach widens in the south, where the player lands.
         float south = Maths.Clamp01((-p.Z - 12f) / 14f);
-        float sandFrom = 0.82f - 0.12f * south;
+        float sandFrom = 0.82f - 0.06f * south;
         Color c;
         if (t > sandFrom + 0.05f) c = p.Y < -0.2f ? WetSand : Sand;
         else if (t > sandFrom) c = Color.Lerp(grass, Sand, (t - sandFrom) / 0.05f);

@@ -117,7 +117,7 @@ public static class Island1World
             for (int col = 0; col < 6 && n < ForestTrees; col++)
             {
                 float x = -13.5f + col * 5.2f + (row % 2) * 2.6f + (float)(rnd.NextDouble() - 0.5) * 1.4f;
-                float z = -19.5f + row * 3.7f + (float)(rnd.NextDouble() - 0.5) * 1.2f;
+                float z = -26f + row * 3.7f + (float)(rnd.NextDouble() - 0.5) * 1.2f;
                 if (MathF.Abs(x) < 2.4f) x += x < 0 ? -2.4f : 2.4f;
                 if (!IsDryLand(x, z, 0.8f)) continue;
                 n++;
@@ -136,15 +136,16 @@ public static class Island1World
         // Scenery trees along the coast and behind the quarry make the island read as wooded.
         var scenery = new SceneObject("Scenery Trees", root.Transform).Transform;
         int placed = 0;
-        for (int attempt = 0; attempt < 6000 && placed < 120; attempt++)
+        for (int attempt = 0; attempt < 8000 && placed < 150; attempt++)
         {
             float x = (float)(rnd.NextDouble() * 2 - 1) * RadiusX;
             float z = CentreZ + (float)(rnd.NextDouble() * 2 - 1) * RadiusZ;
             float t = CoastT(x, z);
             bool rim = t > 0.55f && t < 0.86f;
             bool north = z > 22f && t < 0.86f;
-            if (!(rim || north) || !IsDryLand(x, z, 0.86f)) continue;
-            if (z < -16f && MathF.Abs(x) < 9f) continue; // the beach where the player lands stays open
+            bool mid = z > -9f && z < RiverZ - RiverHalfWidth - 1.5f;
+            if (!(rim || north || mid) || !IsDryLand(x, z, 0.86f)) continue;
+            if (z < -24f && MathF.Abs(x) < 9f) continue; // the beach where the player lands stays open
             if (Near(x, z, TownhallSlot, 6f) || Near(x, z, new Vector3(10, 0, 14), 8f) || Near(x, z, PickaxeSpot, 3f)) continue;
             if (MathF.Abs(x) < 3f) continue;
             bool clash = false;
