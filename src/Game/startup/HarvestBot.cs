@@ -248,7 +248,7 @@ public sealed class HarvestBot : IInputSource
 
     private bool BridgeOpen() => Live.Is(_bridge) && _bridge.level >= 1;
 
-    private static readonly Vector3 RestSpot = new(1.8f, 0, Island1Layout.RiverZ - Island1Layout.RiverHalfWidth - 3.5f);
+    private static readonly Vector3 RestSpot = new(1.8f, 0, -7.5f);
     private static readonly Vector3 SouthEnd = new(0, 0, Island1Layout.RiverZ - Island1Layout.RiverHalfWidth - 1.2f);
     private static readonly Vector3 NorthEnd = new(0, 0, Island1Layout.RiverZ + Island1Layout.RiverHalfWidth + 1.2f);
 

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public static class Island1Hud
 {
-    public static readonly Vector2 Reference = new(1600, 1280);
+    public static readonly Vector2 Reference = new(1080, 1920);
 
     private static readonly Color Glass = new(0.10f, 0.16f, 0.22f, 0.58f);
     private static readonly Color Cream = Color.FromHex("#FFF8EC");
