@@ -64,7 +64,7 @@ public static class Island1Scene
 
         var ui = Island1Hud.Build(hud, manager, GameContent.DevMode);
         Island1Hud.PlayerHealthBar(player);
-        Island1Hud.SitePanel(world.Bridge, Island1Layout.BridgeZoneOffset + new Vector3(0, 2.6f, 0), engine.Ui.Icons);
+        Island1Hud.SitePanel(world.Bridge, new Vector3(0, 1.6f, 0.6f), engine.Ui.Icons);
         Island1Hud.SitePanel(world.Townhall, new Vector3(0, 4.6f, 0), engine.Ui.Icons);
         var progress = root.AddComponent<IslandProgress>();
         progress.bar = ui.Progress;
