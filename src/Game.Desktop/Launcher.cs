@@ -29,6 +29,7 @@ public static class Launcher
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine);
+            GameContent.DevMode = options.Dev;
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
@@ -57,7 +58,8 @@ public static class Launcher
                 var host = new HeadlessHost(engine);
                 frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
                 {
-                    if (i == 0) start = PlayerPosition(engine);
+                    // The player appears once the first island has loaded.
+                    start ??= PlayerPosition(engine);
                 });
                 engine.Quit();
             }
@@ -74,7 +76,7 @@ public static class Launcher
                 using var audio = RaylibAudioOutput.OpenFor(engine);
                 window.FrameStepped += n =>
                 {
-                    if (n == 1) start = PlayerPosition(engine);
+                    start ??= PlayerPosition(engine);
                 };
                 int code = window.Run();
                 if (code != 0) return code;

@@ -8,6 +8,7 @@ public static class Bots
     private static readonly Dictionary<string, Func<IInputSource>> s_bots = new()
     {
         ["idle"] = () => new ScriptedInput(),
+        [HarvestBot.Name] = () => new HarvestBot(),
     };
 
     public static IEnumerable<string> Names => s_bots.Keys;
