@@ -127,6 +127,7 @@ public static class Island1World
                 tree.Transform.Position = new Vector3(x, 0, z);
                 tree.Transform.EulerAngles = new Vector3(0, (float)rnd.NextDouble() * 360, 0);
                 var set = tree.Get<PieceSet>()!;
+                AddTrunk(tree, 0.35f, 3f);
                 var d = HarvestKit.Tree(tree, set.Pieces, catalogue.Wood);
                 if (set.Container is { } c) d.container = c;
                 tree.SetActive(true);
@@ -158,8 +159,22 @@ public static class Island1World
             tree.Transform.EulerAngles = new Vector3(0, (float)rnd.NextDouble() * 360, 0);
             float s = 1.0f + (float)rnd.NextDouble() * 0.45f;
             tree.Transform.LocalScale = new Vector3(s, s, s);
+            AddTrunk(tree, 0.35f, 3f);
             placed++;
         }
+    }
+
+    /// <summary>
+    /// A solid upright capsule on a child of a tree or rock, so the player walks around it instead of
+    /// through it. It goes with its object: a felled tree or broken rock no longer blocks.
+    /// </summary>
+    private static void AddTrunk(SceneObject owner, float radius, float height)
+    {
+        var trunk = new SceneObject("Trunk", owner.Transform);
+        var capsule = trunk.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0, height * 0.5f, 0);
     }
 
     private static void BuildQuarry(SceneObject root, Island1Catalogue catalogue, Result result)
@@ -178,6 +193,7 @@ public static class Island1World
             rock.Transform.Position = spots[i];
             rock.Transform.EulerAngles = new Vector3(0, i * 67f, 0);
             var set = rock.Get<PieceSet>()!;
+            AddTrunk(rock, 0.55f, 1.2f);
             var d = HarvestKit.Rock(rock, set.Pieces, catalogue.Stone);
             if (set.Container is { } c) d.container = c;
             rock.SetActive(true);
