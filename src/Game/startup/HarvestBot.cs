@@ -96,8 +96,8 @@ public sealed class HarvestBot : IInputSource
         var site = NearestOpenSite(pos);
         if (site is null)
         {
-            // Every site is built: keep chopping for later, up to what can be carried.
-            if (info.CurrentStackItem(ITEM_TYPE.WOOD) >= Cap(player, ITEM_TYPE.WOOD))
+            // Every site is built: chop a spare load for later, then show off the island's work.
+            if (info.CurrentStackItem(ITEM_TYPE.WOOD) >= Math.Min(SpareWood, Cap(player, ITEM_TYPE.WOOD)))
             {
                 // Nothing more to carry: wait by the bridge, where the island's work shows.
                 Say(BotActivity.Done, "no site left");
@@ -249,6 +249,9 @@ public sealed class HarvestBot : IInputSource
     private bool BridgeOpen() => Live.Is(_bridge) && _bridge.level >= 1;
 
     private static readonly Vector3 RestSpot = new(1.8f, 0, -7.5f);
+
+    /// <summary>Wood the bot gathers once every site is built, before it rests by the bridge.</summary>
+    private const int SpareWood = 20;
     private static readonly Vector3 SouthEnd = new(0, 0, Island1Layout.RiverZ - Island1Layout.RiverHalfWidth - 1.2f);
     private static readonly Vector3 NorthEnd = new(0, 0, Island1Layout.RiverZ + Island1Layout.RiverHalfWidth + 1.2f);
 
