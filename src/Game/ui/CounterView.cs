@@ -31,6 +31,7 @@ public sealed class CounterView : Component
         HudCounter.Fish => hud.fishText,
         HudCounter.Grass => hud.grassText,
         HudCounter.Fps => hud.fpsText,
+        HudCounter.VictoryReward => hud.endgameVictoryBtnText,
         _ => null,
     };
 

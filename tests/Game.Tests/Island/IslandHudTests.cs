@@ -93,4 +93,23 @@ public sealed class IslandHudTests
             GameContent.DevMode = false;
         }
     }
+
+    [Fact]
+    public void TheEndOfDuelPanelStaysHiddenUntilShownAndTheVictoryButtonClaimsTheReward()
+    {
+        using var w = StartIsland(dev: false);
+        var hud = InGameUIManager.Instance!;
+        Assert.False(hud.endgamePanel!.ActiveSelf);
+        hud.ShowEndgameUI(isVictory: true);
+        w.Step(1);
+        Assert.True(hud.victoryPanel!.ActiveInHierarchy);
+        Assert.False(hud.losePanel!.ActiveSelf);
+        var claim = hud.victoryPanel.GetInChildren<Button>()!;
+        var label = hud.victoryPanel.GetAllInChildren<Label>().Single(l => l.Name == "Label");
+        Assert.Equal(hud.endgameVictoryBtnText.text, label.Text);
+        claim.Click();
+        Assert.False(hud.endgamePanel.ActiveSelf);
+        hud.ShowEndgameUI(isVictory: false);
+        Assert.True(hud.losePanel.ActiveInHierarchy && !hud.victoryPanel.ActiveSelf);
+    }
 }

@@ -26,6 +26,7 @@ public static class Island1Hud
         public Canvas Start = null!;
         public Canvas Gameplay = null!;
         public Button StartButton = null!;
+        public SceneObject Endgame = null!;
         public Joystick Joystick = null!;
         public ProgressBarController Progress = null!;
         public readonly List<CounterView> Counters = new();
@@ -106,6 +107,8 @@ public static class Island1Hud
         playText.Bold = true;
         playText.ShadowColor = new Color(0, 0.2f, 0, 0.4f);
         play.ScaleTo(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        BuildEndgame(hud, icons, result);
 
         // Curtain above both.
         var curtainCanvas = Canvas("CurtainCanvas", 30);
@@ -263,6 +266,52 @@ public static class Island1Hud
 
         site.container = panel.Transform;
         site.template = template;
+    }
+
+    /// <summary>
+    /// The end-of-duel panel, hidden until the duel ends: a dimmed screen with a victory card (its button
+    /// claims the reward coins) or a defeat card (its button goes on to the next island).
+    /// </summary>
+    private static void BuildEndgame(InGameUIManager hud, IconAtlas icons, Result result)
+    {
+        var canvas = Canvas("EndgameCanvas", 25);
+        var panel = UiObject.Fill("EndgamePanel", canvas.Transform).SceneObject;
+        panel.AddComponent<Image>().Color = new Color(0.02f, 0.05f, 0.08f, 0.55f);
+
+        SceneObject Card(string name, string title, Color titleColor, string buttonText, Action onClick, out Label buttonLabel)
+        {
+            var card = UiObject.Place(name, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(820, 640));
+            var img = Rounded(card, Cream, 1f);
+            img.ShadowColor = new Color(0.05f, 0.03f, 0.01f, 0.45f);
+            img.ShadowOffset = new Vector2(0, -14);
+            img.ShadowSize = 36;
+            var t = Text(UiObject.Place("Title", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(760, 130)), title, 104, titleColor, TextAnchor.MiddleCenter);
+            t.Bold = true;
+            var buttonRect = UiObject.Place("Button", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(560, 140));
+            var bImg = Rounded(buttonRect, Green, 1f);
+            bImg.ShadowColor = new Color(0.05f, 0.25f, 0.05f, 0.4f);
+            bImg.ShadowOffset = new Vector2(0, -8);
+            buttonRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => onClick());
+            buttonLabel = Text(UiObject.Place("Label", buttonRect, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(440, 120)), buttonText, 60, Color.White, TextAnchor.MiddleCenter);
+            buttonLabel.Bold = true;
+            return card.SceneObject;
+        }
+
+        var victory = Card("VictoryPanel", "Victory!", Color.FromHex("#E8A317"), "", hud.ClaimRewardCoin, out var reward);
+        var coinIcon = UiObject.Place("Coin", victory.Transform.Find("Button")!, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(90, 90)).SceneObject.AddComponent<Image>();
+        coinIcon.Sprite = icons.Get("COIN");
+        coinIcon.RaycastTarget = false;
+        var rewardView = canvas.SceneObject.AddComponent<CounterView>();
+        rewardView.hud = hud;
+        rewardView.counter = HudCounter.VictoryReward;
+        rewardView.label = reward;
+        var defeat = Card("LosePanel", "Defeat", Color.FromHex("#C0392B"), "Go on", hud.LoadNextIsland, out _);
+
+        hud.endgamePanel = panel;
+        hud.victoryPanel = victory;
+        hud.losePanel = defeat;
+        panel.SetActive(false);
+        result.Endgame = panel;
     }
 
     private static Image Rounded(Transform t, Color color, float radiusScale)
