@@ -15,21 +15,11 @@ public static class Island1Scene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
-        var settings = engine.Rendering();
-        settings.AmbientSky = new Color(0.50f, 0.56f, 0.64f);
-        settings.AmbientGround = new Color(0.38f, 0.35f, 0.30f);
-        settings.FogColor = new Color(0.76f, 0.88f, 0.95f);
-        settings.SkyTop = new Color(0.40f, 0.66f, 0.90f);
-        settings.SkyHorizon = settings.FogColor;
-        settings.FogDensity = 0.010f;
-        settings.ShadowDistance = 55f;
-
         var root = new SceneObject("Island");
-        var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.94f, 0.82f);
-        light.Intensity = 0.82f;
+        new OutdoorLighting(
+            AmbientSky: new Color(0.50f, 0.56f, 0.64f), AmbientGround: new Color(0.38f, 0.35f, 0.30f),
+            Fog: new Color(0.76f, 0.88f, 0.95f), SkyTop: new Color(0.40f, 0.66f, 0.90f), FogDensity: 0.010f, ShadowDistance: 55f,
+            SunEuler: new Vector3(50, 30, 0), SunColor: new Color(1f, 0.94f, 0.82f), SunIntensity: 0.82f).Apply(engine, root);
 
         var cameraRig = new SceneObject("Cameras");
         var main = new SceneObject("Main Camera", cameraRig.Transform);

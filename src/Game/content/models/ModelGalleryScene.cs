@@ -18,21 +18,11 @@ public static class ModelGalleryScene
 
     public static void Build(Scene scene)
     {
-        var settings = GameEngine.Current.Rendering();
-        settings.AmbientSky = new Color(0.50f, 0.56f, 0.64f);
-        settings.AmbientGround = new Color(0.38f, 0.35f, 0.30f);
-        settings.FogColor = new Color(0.78f, 0.88f, 0.94f);
-        settings.SkyTop = new Color(0.42f, 0.67f, 0.90f);
-        settings.SkyHorizon = settings.FogColor;
-        settings.FogDensity = 0.012f;
-        settings.ShadowDistance = 50f;
-
         var root = new SceneObject("Gallery");
-        var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.EulerAngles = new Vector3(52, 205, 0);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.93f, 0.80f);
-        light.Intensity = 0.8f;
+        new OutdoorLighting(
+            AmbientSky: new Color(0.50f, 0.56f, 0.64f), AmbientGround: new Color(0.38f, 0.35f, 0.30f),
+            Fog: new Color(0.78f, 0.88f, 0.94f), SkyTop: new Color(0.42f, 0.67f, 0.90f), FogDensity: 0.012f, ShadowDistance: 50f,
+            SunEuler: new Vector3(52, 205, 0), SunColor: new Color(1f, 0.93f, 0.80f), SunIntensity: 0.8f).Apply(GameEngine.Current, root);
 
         BuildGround(root);
         BuildCharacters(root);

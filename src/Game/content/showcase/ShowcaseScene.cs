@@ -20,23 +20,12 @@ public static class ShowcaseScene
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current;
-        var settings = engine.Rendering();
-        settings.AmbientSky = new Color(0.47f, 0.53f, 0.62f);
-        settings.AmbientGround = new Color(0.36f, 0.33f, 0.28f);
-        settings.FogColor = new Color(0.78f, 0.88f, 0.94f);
-        settings.SkyTop = new Color(0.42f, 0.67f, 0.90f);
-        settings.SkyHorizon = settings.FogColor;
-        settings.FogDensity = 0.011f;
-        settings.ShadowDistance = 70f;
-
         var rnd = new System.Random(7);
         var root = new SceneObject("Showcase");
-
-        var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.EulerAngles = new Vector3(48, 35, 0);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.93f, 0.80f);
-        light.Intensity = 0.78f;
+        new OutdoorLighting(
+            AmbientSky: new Color(0.47f, 0.53f, 0.62f), AmbientGround: new Color(0.36f, 0.33f, 0.28f),
+            Fog: new Color(0.78f, 0.88f, 0.94f), SkyTop: new Color(0.42f, 0.67f, 0.90f), FogDensity: 0.011f, ShadowDistance: 70f,
+            SunEuler: new Vector3(48, 35, 0), SunColor: new Color(1f, 0.93f, 0.80f), SunIntensity: 0.78f).Apply(engine, root);
 
         BuildGround(root);
         BuildProps(root, rnd);
