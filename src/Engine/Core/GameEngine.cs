@@ -103,7 +103,7 @@ public sealed class GameEngine
             try
             {
                 Phase(FramePhase.PhysicsStep);
-                CallEach(Listing.PhysicsStep, static c => c.OnPhysicsStep());
+                CallEach(Listing.Kind.PhysicsStep, static c => c.OnPhysicsStep());
                 Physics.Step(Clock.PhysicsStep);
             }
             finally
@@ -116,7 +116,7 @@ public sealed class GameEngine
         Lifecycle.RunFirstActivePass();
 
         Phase(FramePhase.Frame);
-        CallEach(Listing.Frame, static c => c.OnFrame());
+        CallEach(Listing.Kind.Frame, static c => c.OnFrame());
 
         Phase(FramePhase.Routines);
         Routines.ResumeFrame();
@@ -128,7 +128,7 @@ public sealed class GameEngine
         Animation.Evaluate(Time.FrameDelta);
 
         Phase(FramePhase.LateFrame);
-        CallEach(Listing.LateFrame, static c => c.OnLateFrame());
+        CallEach(Listing.Kind.LateFrame, static c => c.OnLateFrame());
 
         Phase(FramePhase.Cameras);
         Cameras.Update(Time.FrameDelta);
@@ -150,12 +150,20 @@ public sealed class GameEngine
     private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
     /// <summary>Calls a hook on each started, active component of a snapshot, skipping those marked for destruction.</summary>
-    private void CallEach(Component[] components, Action<Component> hook)
+    private void CallEach(Listing.Kind kind, Action<Component> hook)
     {
-        foreach (var c in components)
+        var snapshot = Listing.Enter();
+        try
         {
-            if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
-            Invoke(c, hook);
+            foreach (var c in snapshot.Span(kind))
+            {
+                if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
+                Invoke(c, hook);
+            }
+        }
+        finally
+        {
+            Listing.Exit(snapshot);
         }
     }
 
@@ -188,23 +196,34 @@ public sealed class GameEngine
     public void SetFocus(bool focused)
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppFocus(focused));
+        CallApp(x => x.OnAppFocus(focused));
     }
 
     public void SetPaused(bool paused)
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppPause(paused));
+        CallApp(x => x.OnAppPause(paused));
     }
 
     /// <summary>The application is closing: every active component hears it once.</summary>
     public void Quit()
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, static x => x.OnAppQuit());
+        CallApp(static x => x.OnAppQuit());
+    }
+
+    private void CallApp(Action<Component> hook)
+    {
+        var snapshot = Listing.Enter();
+        try
+        {
+            foreach (var c in snapshot.Span(Listing.Kind.App))
+                if (c._activeCalled && !c.IsDestroyed) Invoke(c, hook);
+        }
+        finally
+        {
+            Listing.Exit(snapshot);
+        }
     }
 
     // ---- search --------------------------------------------------------------------------------

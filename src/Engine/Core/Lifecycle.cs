@@ -164,6 +164,7 @@ public sealed class Lifecycle
             }
             obj.IsDestroyed = true;
         }
+        Listing.Touch(root);
         root.DetachFromScene();
         _engine.BumpStructure();
     }

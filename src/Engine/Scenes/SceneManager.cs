@@ -50,11 +50,8 @@ public sealed class SceneManager
     /// <summary>Where a new root object goes: the scene being built, nowhere (templates), or the active scene.</summary>
     internal Scene? CreationTarget => _creationOverride.Count > 0 ? _creationOverride.Peek() : _active;
 
-    internal IEnumerable<Scene> ListingScenes()
-    {
-        foreach (var s in _loaded) yield return s;
-        yield return _kept;
-    }
+    /// <summary>The loaded scenes in load order (the listing walks them, then <see cref="KeptScene"/>).</summary>
+    internal List<Scene> LoadedList => _loaded;
 
     /// <summary>Until disposed, new objects are created outside every scene (template building, copying).</summary>
     internal IDisposable BuildOutsideScenes() => PushTarget(null);
