@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 
 namespace Engine;
 
@@ -16,6 +15,7 @@ public sealed class GameEngine
         options ??= new EngineOptions();
         Options = options;
         Time = new Clock(options.RealTime);
+        _errors = new ErrorThrottle(() => Time.RealSinceStart);
         Random = new RandomSource(options.Seed);
         Paths = options.Paths ?? new EnginePaths(Path.Combine(Path.GetTempPath(), AppInfo.FolderName), EnginePaths.DefaultShippedPath());
         Listing = new Listing(this);
@@ -66,6 +66,7 @@ public sealed class GameEngine
     public RoutineScheduler Routines { get; }
     internal ObjectCopier Copier { get; }
     internal Listing Listing { get; }
+    private readonly ErrorThrottle _errors;
 
     /// <summary>Errors from game code caught so far (each also logged).</summary>
     public int ErrorCount { get; private set; }
@@ -145,6 +146,7 @@ public sealed class GameEngine
 
         Phase(FramePhase.SceneLoad);
         Scenes.ProcessPending();
+        _errors.Flush();
     }
 
     private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
@@ -152,13 +154,19 @@ public sealed class GameEngine
     /// <summary>Calls a hook on each started, active component of a snapshot, skipping those marked for destruction.</summary>
     private void CallEach(Listing.Kind kind, Action<Component> hook)
     {
+        string name = kind switch
+        {
+            Listing.Kind.Frame => nameof(Component.OnFrame),
+            Listing.Kind.PhysicsStep => nameof(Component.OnPhysicsStep),
+            _ => nameof(Component.OnLateFrame),
+        };
         var snapshot = Listing.Enter();
         try
         {
             foreach (var c in snapshot.Span(kind))
             {
                 if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
-                Invoke(c, hook);
+                Invoke(c, hook, name);
             }
         }
         finally
@@ -167,7 +175,7 @@ public sealed class GameEngine
         }
     }
 
-    internal void Invoke(Component c, Action<Component> hook)
+    internal void Invoke(Component c, Action<Component> hook, string hookName)
     {
         try
         {
@@ -175,17 +183,20 @@ public sealed class GameEngine
         }
         catch (Exception ex)
         {
-            ReportError(ex, c);
+            ReportError(ex, c, hookName);
         }
     }
 
-    /// <summary>Logs an exception from game code; rethrows when the options ask for it.</summary>
-    public void ReportError(Exception ex, Component? source)
+    /// <summary>
+    /// Counts and logs an exception from game code (<paramref name="hook"/> names what was running);
+    /// rethrows when the options ask for it. A component that keeps failing in the same hook is logged in
+    /// full three times, then summarised every ten seconds.
+    /// </summary>
+    public void ReportError(Exception ex, Component? source, string hook = "game code")
     {
         ErrorCount++;
-        string where = source is null ? "" : $" in {source.GetType().Name} on '{source.Name}'";
-        Log.Error($"Exception{where}: {ex}");
-        if (Options.RethrowErrors) ExceptionDispatchInfo.Capture(ex).Throw();
+        _errors.Report(ex, source, hook);
+        if (Options.RethrowErrors) ErrorThrottle.Rethrow(ex);
     }
 
     internal void OnSceneBuilt(Scene scene) => Physics.OnSceneBuilt(scene);
@@ -196,29 +207,29 @@ public sealed class GameEngine
     public void SetFocus(bool focused)
     {
         t_current = this;
-        CallApp(x => x.OnAppFocus(focused));
+        CallApp(x => x.OnAppFocus(focused), nameof(Component.OnAppFocus));
     }
 
     public void SetPaused(bool paused)
     {
         t_current = this;
-        CallApp(x => x.OnAppPause(paused));
+        CallApp(x => x.OnAppPause(paused), nameof(Component.OnAppPause));
     }
 
     /// <summary>The application is closing: every active component hears it once.</summary>
     public void Quit()
     {
         t_current = this;
-        CallApp(static x => x.OnAppQuit());
+        CallApp(static x => x.OnAppQuit(), nameof(Component.OnAppQuit));
     }
 
-    private void CallApp(Action<Component> hook)
+    private void CallApp(Action<Component> hook, string name)
     {
         var snapshot = Listing.Enter();
         try
         {
             foreach (var c in snapshot.Span(Listing.Kind.App))
-                if (c._activeCalled && !c.IsDestroyed) Invoke(c, hook);
+                if (c._activeCalled && !c.IsDestroyed) Invoke(c, hook, name);
         }
         finally
         {

@@ -574,6 +574,14 @@ public sealed class PhysicsWorld
             Deliver(bodyObj, kind, other, collision, r);
     }
 
+    private static string HookName(int kind) => kind switch
+    {
+        ContactHooks.Enter => nameof(Component.OnTriggerEntered),
+        ContactHooks.Stay => nameof(Component.OnTriggerStaying),
+        ContactHooks.Exit => nameof(Component.OnTriggerExited),
+        _ => nameof(Component.OnCollisionStarted),
+    };
+
     private void Deliver(SceneObject obj, int kind, Collider other, Collision? collision, in ContactRecord r)
     {
         var comps = obj._components;
@@ -594,7 +602,7 @@ public sealed class PhysicsWorld
             if (!r.StillValid) return;
             _arg = other;
             _collisionArg = collision;
-            _engine.Invoke(comp, hook);
+            _engine.Invoke(comp, hook, HookName(kind));
         }
     }
 
