@@ -26,10 +26,9 @@ public static class Launcher
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
-            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
+            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine);
-            GameContent.DevMode = options.Dev;
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))

@@ -52,6 +52,10 @@ public sealed class GameEngine
     public TemplateRegistry Templates { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>This engine's rendering state: the look of its world, shader globals and what is drawn.</summary>
+    public RenderSettings Rendering() => _rendering;
+    private readonly RenderSettings _rendering = new();
     /// <summary>Per-scene walkable grids that <see cref="NavAgent"/>s plan over.</summary>
     public NavigationSystem Navigation { get; }
     public TweenSystem Tweens { get; }

@@ -8,9 +8,6 @@ public static class GameContent
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Set by the launcher's --dev: development read-outs (the HUD's frame rate) are shown.</summary>
-    public static bool DevMode { get; set; }
-
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);

@@ -12,9 +12,8 @@ public static class Island1Scene
 {
     public const string Name = "Island 1";
 
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = GameEngine.Current;
         var root = new SceneObject("Island");
         new OutdoorLighting(
             AmbientSky: new Color(0.50f, 0.56f, 0.64f), AmbientGround: new Color(0.38f, 0.35f, 0.30f),
@@ -52,7 +51,7 @@ public static class Island1Scene
         revival.Transform.Position = Island1Layout.PlayerStart;
         manager.revivalPos = revival.Transform;
 
-        var ui = Island1Hud.Build(hud, manager, GameContent.DevMode);
+        var ui = Island1Hud.Build(hud, manager, engine.Options.DevMode);
         Island1Hud.PlayerHealthBar(player);
         Island1Hud.SitePanel(world.Bridge, new Vector3(0, 1.6f, 0.6f), engine.Ui.Icons);
         Island1Hud.SitePanel(world.Townhall, new Vector3(0, 4.6f, 0), engine.Ui.Icons);

@@ -17,9 +17,8 @@ public static class ShowcaseScene
     /// <summary>Where the character starts: near the south shore, so the view takes in beach, sea and island.</summary>
     public static readonly Vector3 Start = new(0, 0, -45);
 
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = GameEngine.Current;
         var rnd = new System.Random(7);
         var root = new SceneObject("Showcase");
         new OutdoorLighting(
