@@ -8,7 +8,9 @@ using Game;
 // fixed step and counts the bytes the process allocated across them; an empty engine is the baseline.
 const double Dt = 1 / 60.0;
 const int Measured = 600;
+// Usage: IslandBench [warm-up frames] [--alloc-types]   (the second samples which types the island allocates)
 int warmUp = args.Length > 0 && int.TryParse(args[0], out var w) ? w : 1800;
+bool allocTypes = args.Contains("--alloc-types");
 
 Log.ToConsole = false;
 var empty = Measure(new GameEngine(new EngineOptions { Seed = 1 }), warmUp);
@@ -25,6 +27,12 @@ try
     engine.Scenes.Load(GameContent.FirstScene);
     for (int i = 0; i < 600 && engine.Scenes.ActiveName != "Island 1"; i++) engine.Step(Dt);
     if (engine.Scenes.ActiveName != "Island 1") throw new InvalidOperationException("Island 1 did not load");
+    if (allocTypes)
+    {
+        using var sampler = new AllocationSampler();
+        for (int i = 0; i < warmUp + 30 * Measured; i++) engine.Step(Dt);
+        foreach (var (type, count) in sampler.Top(15)) Console.WriteLine($"  {count,5} samples  {type}");
+    }
     var island = Measure(engine, warmUp);
     Console.WriteLine($"errors logged: {engine.ErrorCount}; baseline ratio: {(island.Mean / Math.Max(empty.Mean, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)}x");
     Console.WriteLine(Line("island frame", island));

@@ -253,9 +253,19 @@ public sealed class GameEngine
     public T[] FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in Listing.All)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        FindAll(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (emptied first) with what <see cref="FindAll{T}(bool)"/> returns, in
+    /// listing order; for code that searches often, since a list that has grown allocates nothing.
+    /// </summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in Listing.All)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
     }
 
     public SceneObject? FindByName(string name)

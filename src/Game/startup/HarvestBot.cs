@@ -20,9 +20,11 @@ public sealed class HarvestBot : IInputSource
     private const float RefreshEvery = 1f;
 
     private GameManager? _game;
-    private Destructible[] _harvestables = [];
-    private DropItem[] _items = [];
-    private PreBuilding[] _sites = [];
+    // Refilled each refresh; kept so the bot's searches allocate nothing in steady play.
+    private readonly List<Destructible> _harvestables = new();
+    private readonly List<DropItem> _items = new();
+    private readonly List<PreBuilding> _sites = new();
+    private readonly List<BuildingLevelManager> _slots = new();
     private BuildingLevelManager? _bridge;
     private double _refreshAt;
     private Destructible? _working;
@@ -64,11 +66,12 @@ public sealed class HarvestBot : IInputSource
             _tapFrames = 0;
         }
         _game = game;
-        _harvestables = engine.FindAll<Destructible>(includeInactive: true);
-        _items = engine.FindAll<DropItem>(includeInactive: true);
-        _sites = engine.FindAll<PreBuilding>(includeInactive: true);
+        engine.FindAll(_harvestables, includeInactive: true);
+        engine.FindAll(_items, includeInactive: true);
+        engine.FindAll(_sites, includeInactive: true);
         _bridge = null;
-        foreach (var slot in engine.FindAll<BuildingLevelManager>(includeInactive: true))
+        engine.FindAll(_slots, includeInactive: true);
+        foreach (var slot in _slots)
             if (slot.Name == "BridgeSlot") _bridge = slot;
         _refreshAt = clock.NowPrecise + RefreshEvery;
     }
