@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// "Island 1" played from the real start-up on a fresh data folder: the harvest bot taps start, chops,
+/// "Island 1" played from the real start-up on a fresh data folder: the play bot taps start, chops,
 /// builds the bridge and mines stone through the stick alone; the stored site row survives a restart.
 /// </summary>
 [Collection(GameSingletonsCollection.Name)]
@@ -11,6 +11,8 @@ public sealed class IslandPlayTests
 {
     private const string BridgeKey = "Island 1BridgeBridgeSlot";
     private const double Dt = 1 / 60.0;
+    /// <summary>Where the river crosses "Island 1" (its scene file).</summary>
+    private const float RiverZ = 2f;
 
     private static bool RunUntil(GameEngine engine, Func<bool> condition, int maxFrames, Action? eachFrame = null)
     {
@@ -26,13 +28,13 @@ public sealed class IslandPlayTests
         => engine.FindAll<BuildingLevelManager>(includeInactive: true).FirstOrDefault(s => s.Name == name);
 
     [Fact]
-    public void TheHarvestBotGathersBuildsTheBridgeAndARestartShowsItBuilt()
+    public void ThePlayBotGathersBuildsTheBridgeAndARestartShowsItBuilt()
     {
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        var bot = new HarvestBot();
+        var bot = new PlayBot(w.Engine);
         w.Engine.Input.AddSource(bot);
         w.Engine.Scenes.Load(SplashScene.Name);
-        Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == Island1Scene.Name && GameManager.Instance is not null, 300));
+        Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null, 300));
 
         var hud = InGameUIManager.Instance!;
         var woodPill = w.Engine.FindAll<CounterView>(includeInactive: true).Single(v => v.counter == HudCounter.Wood);
@@ -60,14 +62,14 @@ public sealed class IslandPlayTests
         Assert.True(maxWood >= 15, $"wood was gathered ({maxWood})");
         Assert.True(woodShown, "the wood counter showed the carried count");
         Assert.True(RunUntil(w.Engine, () => maxStone > 0, 3600, Watch), "stone was mined across the bridge");
-        Assert.True(GameManager.Instance!.player!.Transform.Position.Z > Island1Layout.RiverZ, "the player crossed the river");
+        Assert.True(GameManager.Instance!.player!.Transform.Position.Z > RiverZ, "the player crossed the river");
         w.Engine.Quit();
 
         // A restart on the same data folder: the bridge stands at once, its site gone, no delivery needed.
         var again = new GameEngine(new EngineOptions { Seed = 2, RethrowErrors = true, Paths = new EnginePaths(w.DataDir, w.ShippedDir) });
         GameContent.Register(again);
         again.Scenes.Load(SplashScene.Name);
-        Assert.True(RunUntil(again, () => again.Scenes.ActiveName == Island1Scene.Name && Slot(again, "BridgeSlot") is { level: 1 }, 300));
+        Assert.True(RunUntil(again, () => again.Scenes.ActiveName == GameStart.DefaultScene && Slot(again, "BridgeSlot") is { level: 1 }, 300));
         var built = Slot(again, "BridgeSlot")!;
         Assert.True(built.upgradeModel[1].ActiveSelf);
         var site = built.upgradeModel[0].Get<PreBuilding>()!;
