@@ -12,7 +12,8 @@ public static class Launcher
     /// <summary>Exit code when a shipped scene file is broken.</summary>
     public const int ExitSceneFiles = 4;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="shippedPath">The folder of shipped files; beside the binaries unless given.</param>
+    public static int Run(LaunchOptions options, string? shippedPath = null)
     {
         string dataDir = options.DataDir ?? EnginePaths.DefaultDataPath();
         try
@@ -24,7 +25,7 @@ public static class Launcher
             Console.Error.WriteLine($"IslandGame: cannot use data folder '{dataDir}': {ex.Message}");
             return 2;
         }
-        var paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath());
+        var paths = new EnginePaths(dataDir, shippedPath ?? EnginePaths.DefaultShippedPath());
         Log.OpenFile(paths.DataFile("log.txt"));
         try
         {

@@ -78,4 +78,31 @@ public sealed class IslandPlayTests
         Assert.False(GameManager.Instance!.isGameStart); // still on the start screen: nothing played it
         again.Quit();
     }
+
+    /// <summary>
+    /// Both sites on any seed, with a reload of the island (the K key's path) in the same process
+    /// after the bridge: the bot starts over on the new island and still builds the town hall.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7919)]
+    public void ThePlayBotBuildsTheTownHallAfterAReloadInTheSameProcess(int seed)
+    {
+        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version);
+        w.Engine.Quit();
+        var engine = new GameEngine(new EngineOptions { Seed = seed, RethrowErrors = true, Paths = new EnginePaths(w.DataDir, w.ShippedDir) });
+        GameContent.Register(engine);
+        var bot = new PlayBot(engine);
+        engine.Input.AddSource(bot);
+        engine.Scenes.Load(SplashScene.Name);
+        Assert.True(RunUntil(engine, () => GameManager.Instance is not null, 300));
+        Assert.True(RunUntil(engine, () => Slot(engine, "BridgeSlot") is { level: 1 }, 7200), $"the bridge was built (bot: {bot.Activity})");
+
+        var first = GameManager.Instance!;
+        first.LoadCurrentIsland();
+        Assert.True(RunUntil(engine, () => GameManager.Instance is { } gm && !ReferenceEquals(gm, first), 120));
+        Assert.True(RunUntil(engine, () => Slot(engine, "TownhallSlot") is { level: 1 }, 12000), $"the town hall was built (bot: {bot.Activity})");
+        Assert.Equal("WOOD-0;STONE-0;", TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", "Island 1TownhallTownhallSlot"));
+        engine.Quit();
+    }
 }

@@ -58,5 +58,7 @@ public sealed class SceneCheck
         if (!(value > 0)) Error(path, "must be above 0");
     }
 
-    public static string At(string list, int index) => $"{list}[{index}]";
+    /// <summary>"A, B or C".</summary>
+    public static string Either(IReadOnlyList<string> names)
+        => names.Count <= 1 ? string.Join("", names) : string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1];
 }

@@ -9,11 +9,11 @@ public sealed class SceneLibrary
     private readonly Dictionary<string, SceneFile> _clean = new(StringComparer.Ordinal);
 
     /// <param name="folder">The folder holding "&lt;scene name&gt;.json" files.</param>
-    /// <param name="displayRoot">Messages name files relative to this folder.</param>
-    public SceneLibrary(string folder, string displayRoot)
+    /// <param name="displayFolder">How messages name the folder (the shipped one is "content/scenes").</param>
+    public SceneLibrary(string folder, string displayFolder)
     {
         Folder = Path.GetFullPath(folder);
-        DisplayRoot = Path.GetFullPath(displayRoot);
+        DisplayFolder = displayFolder;
         var names = new List<string>();
         if (Directory.Exists(Folder))
             foreach (var path in Directory.GetFiles(Folder, "*.json"))
@@ -22,17 +22,16 @@ public sealed class SceneLibrary
         Names = names;
     }
 
-    /// <summary>The library of the shipped files: "&lt;shipped&gt;/scenes", messages naming "content/scenes/…".</summary>
-    public static SceneLibrary Shipped(Engine.EnginePaths paths)
-        => new(Path.Combine(paths.ShippedFilesPath, "scenes"), Path.GetDirectoryName(paths.ShippedFilesPath) ?? paths.ShippedFilesPath);
+    /// <summary>The library of the shipped files ("scenes" in the shipped folder, which is the repository's "content").</summary>
+    public static SceneLibrary Shipped(Engine.EnginePaths paths) => new(Path.Combine(paths.ShippedFilesPath, "scenes"), "content/scenes");
 
     public string Folder { get; }
-    public string DisplayRoot { get; }
+    public string DisplayFolder { get; }
     public IReadOnlyList<string> Names { get; }
 
     public string PathOf(string scene) => Path.Combine(Folder, scene + ".json");
 
-    public string DisplayPathOf(string scene) => Path.GetRelativePath(DisplayRoot, PathOf(scene)).Replace('\\', '/');
+    public string DisplayPathOf(string scene) => DisplayFolder + "/" + scene + ".json";
 
     /// <summary>Reads every file; returns all their errors (none when every file is clean).</summary>
     public List<string> ValidateAll()

@@ -34,9 +34,9 @@ internal sealed class SiteSection : ISceneSection
                 var req = s.Requirements[r];
                 string rat = $"{at}.requirements[{r}]";
                 if (!Enum.TryParse<ITEM_TYPE>(req.Kind, ignoreCase: false, out _) || int.TryParse(req.Kind, out _))
-                    check.Error(rat + ".kind", $"unknown kind '{req.Kind}'; sites take {string.Join(", ", IslandTemplates.SiteKinds)}");
+                    check.Error(rat + ".kind", $"unknown kind '{req.Kind}'; sites take {SceneCheck.Either(IslandTemplates.SiteKinds)}");
                 else if (!IslandTemplates.SiteKinds.Contains(req.Kind))
-                    check.Error(rat, $"{req.Kind} stacks on the back; sites take {string.Join(", ", IslandTemplates.SiteKinds)}");
+                    check.Error(rat, $"{req.Kind} stacks on the back; sites take {SceneCheck.Either(IslandTemplates.SiteKinds)}");
                 if (req.Amount <= 0) check.Error(rat + ".amount", "must be above 0");
             }
             var blockers = s.Blockers ?? [];
