@@ -46,8 +46,8 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
         Assert.Contains("Scene loaded: Island 1", text);
         Assert.Contains("Play bot", text);
         // Once the bridge stands the bot goes for the pickaxe across the river.
-        int finishing = text.IndexOf("Finishing (Bridge)", StringComparison.Ordinal);
-        Assert.True(finishing >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", finishing, StringComparison.Ordinal) > finishing, "The bridge was not built.\n" + text);
+        int delivering = text.IndexOf("Delivering (Bridge)", StringComparison.Ordinal);
+        Assert.True(delivering >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", delivering, StringComparison.Ordinal) > delivering, "The bridge was not built.\n" + text);
         Assert.True(File.Exists(Path.Combine(dir, "GameData_User")), "No user database was written.");
 
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + text);
