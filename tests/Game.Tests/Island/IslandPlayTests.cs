@@ -105,4 +105,29 @@ public sealed class IslandPlayTests
         Assert.Equal("WOOD-0;STONE-0;", TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", "Island 1TownhallTownhallSlot"));
         engine.Quit();
     }
+
+    [Fact]
+    public void AStepThatGetsNowhereForAMinuteIsLoggedAndSetAside()
+    {
+        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        // The axe lies in a closed pen: no walk reaches it.
+        string path = SceneLibrary.Shipped(w.Engine.Paths).PathOf(GameStart.DefaultScene);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        var walls = json["walls"]!.AsArray();
+        foreach (var (name, x, z, sx, sz) in new[] { ("Pen N", 2f, -29.5f, 3.4f, 0.4f), ("Pen S", 2f, -32.5f, 3.4f, 0.4f), ("Pen W", 0.5f, -31f, 0.4f, 3.4f), ("Pen E", 3.5f, -31f, 0.4f, 3.4f) })
+            walls.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["name"] = name,
+                ["position"] = new System.Text.Json.Nodes.JsonArray(x, 1, z),
+                ["size"] = new System.Text.Json.Nodes.JsonArray(sx, 3, sz),
+            });
+        File.WriteAllText(path, json.ToJsonString());
+        var bot = new PlayBot(w.Engine);
+        w.Engine.Input.AddSource(bot);
+        w.Engine.Scenes.Load(SplashScene.Name);
+        Assert.True(RunUntil(w.Engine, () => GameManager.Instance is { isGameStart: true }, 600));
+        Assert.True(RunUntil(w.Engine, () => w.Logged.Contains(LogLevel.Info, "no progress for 60 s at FetchingTool (AXE): no walk reaches it"), 60 * 75));
+        w.Step(60);
+        Assert.NotEqual("FetchingTool", bot.Activity);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class SceneFileTests
     private static List<string> Errors(string json)
     {
         var errors = new List<string>();
-        var file = SceneFileReader.Parse(Encoding.UTF8.GetBytes(json), "Island 1", Display, errors);
+        var file = SceneFileReader.Parse(Encoding.UTF8.GetBytes(json), json.Contains("Harbour", StringComparison.Ordinal) ? "Harbour" : "Island 1", Display, errors);
         Assert.Equal(errors.Count == 0, file is not null);
         return errors;
     }
@@ -49,6 +49,8 @@ public sealed class SceneFileTests
         { "required", "$: missing required property 'player'" },
         { "vector", "$.sites[0].position: a position is [x, y, z]" },
         { "null", "$.name: " },
+        { "repeat", "$.name: " },
+        { "island", "$.name: 'Harbour' is no island scene name" },
     };
 
     [Theory]
@@ -71,6 +73,8 @@ public sealed class SceneFileTests
             "required" => Edit(r => r.AsObject().Remove("player")),
             "vector" => Edit(r => r["sites"]![0]!["position"] = new JsonArray(1, 2)),
             "null" => Edit(r => r["name"] = null),
+            "repeat" => "{\"name\": \"Island 1\"," + ShippedIsland1[(ShippedIsland1.IndexOf('{') + 1)..],
+            "island" => Edit(r => r["name"] = "Harbour"),
             _ => throw new ArgumentException(fault),
         };
         var errors = Errors(json);

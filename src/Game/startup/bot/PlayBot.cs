@@ -307,7 +307,7 @@ public sealed class PlayBot : IInputSource
     public SceneObject? ToolPickup(WEAPON_TYPE tool)
     {
         foreach (var item in _items)
-            if (item is DropWeapon { weapon: { } w } dw && w.weaponData.type == tool && Live.Is(dw) && dw.SceneObject.ActiveInHierarchy && !IsSetAside(dw))
+            if (item is DropWeapon { weapon: { } w } dw && w.weaponData.type == tool && Live.Is(dw) && dw.SceneObject.ActiveInHierarchy && !IsSetAside(dw.SceneObject))
                 return dw.SceneObject;
         return null;
     }
