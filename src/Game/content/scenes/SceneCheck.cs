@@ -28,9 +28,7 @@ public sealed class SceneCheck
         if (!_names.TryAdd(name, what)) Error(path, $"the name '{name}' is already used by a {_names[name]}");
     }
 
-    public bool IsDeclared(string name) => _names.ContainsKey(name);
-
-    /// <summary>A reference to a declared name; an error naming what exists when it is missing.</summary>
+    /// <summary>A reference to a declared name (none given is fine); an error when nothing of that name is declared.</summary>
     public void Refer(string path, string? name)
     {
         if (name is null || _names.ContainsKey(name)) return;

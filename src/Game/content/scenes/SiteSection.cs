@@ -33,7 +33,7 @@ internal sealed class SiteSection : ISceneSection
             {
                 var req = s.Requirements[r];
                 string rat = $"{at}.requirements[{r}]";
-                if (!Enum.TryParse<ITEM_TYPE>(req.Kind, ignoreCase: false, out _) || int.TryParse(req.Kind, out _))
+                if (Array.IndexOf(Enum.GetNames<ITEM_TYPE>(), req.Kind) < 0)
                     check.Error(rat + ".kind", $"unknown kind '{req.Kind}'; sites take {SceneCheck.Either(IslandTemplates.SiteKinds)}");
                 else if (!IslandTemplates.SiteKinds.Contains(req.Kind))
                     check.Error(rat, $"{req.Kind} stacks on the back; sites take {SceneCheck.Either(IslandTemplates.SiteKinds)}");
