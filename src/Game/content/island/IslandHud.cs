@@ -80,7 +80,9 @@ public static class IslandHud
             hud.fpsText.holderShown = true;
             result.Counters.Add(Bind(gameplay.SceneObject, hud, HudCounter.Fps, fps, fps.SceneObject));
             result.Fps = fps.SceneObject;
-            var errors = Text(UiObject.Place("SceneErrors", root, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1040, 600)), "", 30, Color.FromHex("#FF5A4A"), TextAnchor.UpperLeft);
+            // On a canvas of its own above everything, so it shows on the start screen too.
+            var devCanvas = Canvas("DevCanvas", 40);
+            var errors = Text(UiObject.Place("SceneErrors", devCanvas.Transform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1040, 600)), "", 30, Color.FromHex("#FF5A4A"), TextAnchor.UpperLeft);
             errors.ShadowColor = TextShadow;
             errors.SceneObject.SetActive(false);
             result.SceneErrors = errors;
