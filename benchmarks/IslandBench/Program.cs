@@ -23,7 +23,7 @@ try
     var engine = new GameEngine(new EngineOptions { Seed = 1, Paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath()) });
     engine.Prefs = new Preferences(Path.Combine(dataDir, "prefs.json"));
     GameContent.Register(engine);
-    engine.Input.AddSource(Bots.Create("harvest") ?? throw new InvalidOperationException("no play bot"));
+    engine.Input.AddSource(Bots.Create(PlayBot.Name, engine) ?? throw new InvalidOperationException("no play bot"));
     engine.Scenes.Load(GameContent.FirstScene);
     for (int i = 0; i < 600 && engine.Scenes.ActiveName != "Island 1"; i++) engine.Step(Dt);
     if (engine.Scenes.ActiveName != "Island 1") throw new InvalidOperationException("Island 1 did not load");

@@ -11,9 +11,9 @@ public sealed class IslandHudTests
     {
         var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true, dev: dev);
         w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == Island1Scene.Name && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
+        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
         w.Step(2);
-        Assert.Equal(Island1Scene.Name, w.Engine.Scenes.ActiveName);
+        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
         return w;
     }
 
