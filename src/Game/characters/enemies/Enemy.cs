@@ -12,6 +12,8 @@ public class Enemy : Killable
 {
     public const string MoveFlag = "Move";
     public const string AttackFlag = "Attack";
+    /// <summary>An agent stops at its stopping distance give or take rounding; reach allows for that.</summary>
+    public const float ReachSlack = 0.1f;
 
     [NonSerialized] public Message OnDefeated = new();
     public Equipment? weapon;
@@ -59,12 +61,14 @@ public class Enemy : Killable
         attackPos = new Vector3(pp.X, 2, pp.Z);
         GoActive();
         if (!(Animator?.GetBool(AttackFlag) ?? false)) MoveToPlayer(p);
-        if (HP > 0 && FlatDistanceTo(attackPos) <= attackDistance && IsAlive(p) && Time.Now > nextTimeCanAttack)
+        if (HP > 0 && InReach(attackPos) && IsAlive(p) && Time.Now > nextTimeCanAttack)
         {
             nextTimeCanAttack = Time.Now + attackDelay;
             StartAttack(p);
         }
     }
+
+    protected bool InReach(Vector3 p) => FlatDistanceTo(p) <= attackDistance + ReachSlack;
 
     /// <summary>Reach is measured on the ground: the attack point's height (2) is the destination's, not the enemy's.</summary>
     protected float FlatDistanceTo(Vector3 p) => Maths.FlatDistance(Transform.Position, p);
@@ -96,7 +100,8 @@ public class Enemy : Killable
             GoIdle();
             return;
         }
-        Animator?.SetBool(MoveFlag, true);
+        // Standing at reach waiting for the next strike shows the idle pose, not a run on the spot.
+        Animator?.SetBool(MoveFlag, !InReach(attackPos));
         if (Time.Now > nextTimeCanSetTarget)
         {
             nextTimeCanSetTarget = Time.Now + navmeshDelay;
@@ -137,7 +142,7 @@ public class Enemy : Killable
             return;
         }
         var pp = player.Transform.Position;
-        if (FlatDistanceTo(new Vector3(pp.X, 2, pp.Z)) <= attackDistance + 0.01f && player.Damagable is { } receiver)
+        if (InReach(new Vector3(pp.X, 2, pp.Z)) && player.Damagable is { } receiver)
         {
             receiver.TakeDamage(VariateDamage(damage));
             if (Live.Is(hitVFX))

@@ -9,7 +9,6 @@ public class EnemyRangeWeapon : Equipment
     public Transform? spawnPosition;
     public SceneObject? arrowTemplate;
     [NonSerialized] public Animator? animator;
-    public AudioClip? useClip;
 
     protected override void OnFirstActive() => animator ??= Get<Animator>();
 
@@ -17,7 +16,7 @@ public class EnemyRangeWeapon : Equipment
     {
         var receiver = Skill.ReceiverOf(target);
         if (receiver is null || arrowTemplate is null) return;
-        if (useClip is not null) Engine.Audio.PlayOneShot(useClip);
+        if (weapon?.weaponData.useClip is { } clip) Engine.Audio.PlayOneShot(clip);
         var at = Live.Is(spawnPosition) ? spawnPosition.Position : Transform.Position;
         var arrow = SceneObject.Copy(arrowTemplate, at, Quaternion.Identity);
         SpawnOffset.Apply(arrow, Transform);

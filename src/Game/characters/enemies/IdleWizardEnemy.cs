@@ -41,7 +41,7 @@ public class IdleWizardEnemy : Enemy
         if (Animator is { } anim) FaceModel(anim.Transform, p);
         var pp = p.Transform.Position;
         attackPos = new System.Numerics.Vector3(pp.X, 2, pp.Z);
-        if (FlatDistanceTo(attackPos) > attackDistance || !IsAlive(p)) return;
+        if (!InReach(attackPos) || !IsAlive(p)) return;
         if (Time.Now > nextTimeCanAttack)
         {
             nextTimeCanAttack = Time.Now + attackDelay;
@@ -99,5 +99,6 @@ public class IdleWizardEnemy : Enemy
         Animator?.SetTrigger("Die");
     }
 
-    public override void Attack() { }
+    /// <summary>The cast animation's strike event: the skill already flies, the animation ends.</summary>
+    public override void Attack() => Animator?.SetBool(AttackFlag, false);
 }

@@ -19,7 +19,9 @@ public class LaserBeamSkill : Skill
         float charge = 0;
         if (PlaceSkill(spawnPosition) is { } copy)
         {
-            charge = copy.Get<LaserWeapon>()?.chargeTime ?? 0;
+            var laser = copy.Get<LaserWeapon>();
+            charge = laser?.chargeTime ?? 0;
+            AimBeam(copy, laser, receiver.HitTransform);
             Launch(copy, new DamageData(receiver.HitTransform, parent, damage * damageMultiplier, true, true, false, 0));
         }
         PlayUseClip();
@@ -29,5 +31,14 @@ public class LaserBeamSkill : Skill
             Zoom(-zoomAmount, 0.5f);
         }
         yield return Wait.Frame;
+    }
+
+    /// <summary>Points the beam at its target and stretches it there (the beam is drawn along +z with length 1).</summary>
+    private static void AimBeam(SceneObject copy, LaserWeapon? laser, Transform target)
+    {
+        var d = target.Position - copy.Transform.Position;
+        if (d.LengthSquared() < 1e-6f) return;
+        copy.Transform.Rotation = Maths.LookRotation(System.Numerics.Vector3.Normalize(d));
+        if (laser?.beam is { } beam && beam.IsLive()) beam.Transform.LocalScale = new System.Numerics.Vector3(1, 1, d.Length());
     }
 }

@@ -18,6 +18,8 @@ public class VfxChainController : Component
     public SceneObject? hitEffect;
     /// <summary>Destroys the chain object this long after the hit (0 keeps it).</summary>
     public float lifeAfterHit = 0.5f;
+    /// <summary>A child drawn along +z with length 1, stretched from the chain object to its target (optional).</summary>
+    public Transform? stretch;
 
     public void SetData(DamageData data) => damageData = data;
 
@@ -31,10 +33,21 @@ public class VfxChainController : Component
             yield return Wait.Seconds(damageData.chargeDelay);
             if (chargeEffect is not null) SceneObject.Copy(chargeEffect, Transform.Position, Quaternion.Identity).SetActive(true);
         }
+        Reach();
         GetInChildren<ParticleSystem>()?.Play();
         yield return Wait.Seconds(executeTime);
         DealDamage();
         if (lifeAfterHit > 0) SceneObject.Destroy(SceneObject, lifeAfterHit);
+    }
+
+    /// <summary>Turns the chain toward its target and stretches it there.</summary>
+    private void Reach()
+    {
+        if (damageData?.target is not { } t || !t.IsLive()) return;
+        var d = t.Position - Transform.Position;
+        if (d.LengthSquared() < 1e-6f) return;
+        Transform.Rotation = Maths.LookRotation(Vector3.Normalize(d));
+        if (Live.Is(stretch)) stretch.LocalScale = new Vector3(1, 1, d.Length() / Math.Max(Transform.LossyScale.Z, 1e-4f));
     }
 
     public void DealDamage()
