@@ -32,6 +32,8 @@ public class BattleDetect : Component
     {
         areaCollider ??= Get<Collider>();
         if (areaCollider is not null) areaCollider.IsTrigger = false;
+        // No change has happened yet: a bump in the island's first second counts too.
+        lastTimeEnter = Time.Now - delayTrigger;
     }
 
     private float Since => Time.Now - lastTimeEnter;

@@ -77,5 +77,14 @@ public sealed class BattleWorld : IDisposable
         Step(3);
     }
 
+    /// <summary>Holds the stick toward +z (or -z) for <paramref name="seconds"/>, then lets go.</summary>
+    public void Push(float seconds, bool north = true)
+    {
+        H.Stick.Direction = new Vector2(0, north ? 1 : -1);
+        StepSeconds(seconds);
+        H.Stick.Direction = Vector2.Zero;
+        Step();
+    }
+
     public void Dispose() => H.Dispose();
 }

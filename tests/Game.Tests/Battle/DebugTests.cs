@@ -8,14 +8,16 @@ public sealed class DebugTests
     public void Dbg()
     {
         using var w = new BattleWorld();
-        var area = w.Area(EnemyKind.Goblin, 1, new Vector3(0, 0, 10));
-        var goblin = w.Members(area).Single();
-        w.PlacePlayer(new Vector3(4, 0, 13));
+        var area = EggCampKit.Build(new Vector3(0,0,20), w.Templates[EnemyKind.Goblin], w.Egg, new Vector3(0, 0, 6));
+        w.Step(3);
+        w.PlacePlayer(new Vector3(0, 0, 9));
         var lines = new List<string>();
-        for (int i = 0; i < 40; i++)
+        w.H.Stick.Direction = new Vector2(0, 1);
+        for (int i = 0; i < 50; i++)
         {
+            if (i == 25) w.H.Stick.Direction = new Vector2(0, -1);
             w.StepSeconds(0.1f);
-            lines.Add($"{i} d={Maths.FlatDistance(goblin.Transform.Position, w.Player.Transform.Position):F2} st={goblin.Animator!.CurrentStateName} mv={goblin.Animator.GetBool("Move")} at={goblin.Animator.GetBool("Attack")} hp={w.Health.HP} pl={area.player is not null} ad={goblin.attackDistance}");
+            lines.Add($"{i} p={w.Player.Transform.Position} open={area.GetInChildren<BattleDetect>()!.IsOpen} moving={w.Player.PlayerMovement!.IsMoving} canact={w.Player.PlayerMovement.CanAct} hp={w.Health.HP}");
         }
         Assert.Fail(string.Join("\n", lines));
     }

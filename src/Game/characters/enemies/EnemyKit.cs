@@ -44,6 +44,8 @@ public static class EnemyKit
         capsule.Center = new Vector3(0, 0.85f * scale, 0);
         capsule.Radius = 0.42f * scale;
         capsule.Height = 1.7f * scale;
+        // A trigger, so a ring of guardians never walls the player in; hits and aiming still find it.
+        capsule.IsTrigger = true;
 
         var model = EnemyModels.Build(kind);
         model.Transform.SetParent(root.Transform, keepWorldPose: false);
