@@ -178,7 +178,8 @@ public static class EffectModels
             ModelMesh.Cylinder(b, new Vector3(0, 0.03f, 0), 2.2f, 0.02f, Color.FromHex("#FF4D3A"), 16);
             ModelMesh.Cylinder(b, new Vector3(0, 0.04f, 0), 1.6f, 0.02f, Color.FromHex("#FFD3A8"), 16);
         }), default, Glow(new Color(1.6f, 0.35f, 0.2f)), castShadows: false);
-        o.AddComponent<SelfDestroy>().time = 1.6f;
+        // Lives until the fireball falling on it (a second later, 50 units up) has landed.
+        o.AddComponent<SelfDestroy>().time = 3.5f;
         return o;
     }
 

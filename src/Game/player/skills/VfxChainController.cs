@@ -53,7 +53,7 @@ public class VfxChainController : Component
     public void DealDamage()
     {
         if (damageData is not { } data) return;
-        if (data.target is { } t && t.IsLive() && t.SceneObject.Get<IDamagable>() is { } receiver && receiver.HP > 0 && !ReferenceEquals(receiver.HitTransform, data.source))
+        if (Skill.ReceiverOf(data.target) is { } receiver && receiver.HP > 0 && !ReferenceEquals(receiver.HitTransform, data.source))
         {
             if (data.source is { } s && s.IsLive() && s.SceneObject.Get<Damageable>() is { } caster && caster.HP <= 0) return;
             receiver.TakeDamage(data.damage);
