@@ -168,12 +168,12 @@ public static class EnemyKit
         shaman.autoSkill = bolt;
         var laser = AddSkill<LaserBeamSkill>(holder, "Laser", 10, 0);
         laser.spawnPosition = laser.Transform;
-        laser.skillTemplate = EffectModels.Beam("StormBeam", Color.FromHex("#7FD6FF"), 1);
+        laser.skillTemplate = EffectModels.Beam("StormBeam", Color.FromHex("#3FA9F5"), 1);
         laser.isZoomCamera = true;
         laser.zoomAmount = 6;
         var chain = AddSkill<VfxChainSkill>(holder, "Chain", 8, 0);
         chain.spawnPosition = chain.Transform;
-        chain.skillTemplate = EffectModels.Chain("StormChain", Color.FromHex("#D6F3FF"), 1);
+        chain.skillTemplate = EffectModels.Chain("StormChain", Color.FromHex("#8FD3FF"), 1);
         chain.isShakeCamera = true;
         chain.shakePower = 1.5f;
         chain.shakeDuration = 0.5f;

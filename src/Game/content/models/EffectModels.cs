@@ -78,8 +78,8 @@ public static class EffectModels
         var o = Template("Fireball");
         ModelMesh.Part(o.Transform, "Core", ModelMesh.Make("Fireball", b =>
         {
-            ModelMesh.Ball(b, Vector3.Zero, new Vector3(0.7f), Color.FromHex("#FFB347"), 8, 6);
-        }), default, Glow(new Color(2.2f, 0.9f, 0.2f)), castShadows: false);
+            ModelMesh.Ball(b, Vector3.Zero, new Vector3(0.7f), Color.FromHex("#F06A1E"), 8, 6);
+        }), default, Glow(new Color(1.1f, 0.4f, 0.05f)), castShadows: false);
         Trail(o, new Color(1f, 0.45f, 0.1f, 0.9f), 0.45f);
         Projectile(o, 30, 1.2f, Burst("FireBurst", new Color(1f, 0.5f, 0.1f), 36, 6, 0.5f));
         return o;
@@ -104,7 +104,7 @@ public static class EffectModels
         ModelMesh.Part(o.Transform, "Core", ModelMesh.Make(name, b =>
         {
             ModelMesh.Ball(b, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.7f), color, 6, 4);
-        }), default, Glow(new Color(color.R * 2, color.G * 2, color.B * 2)), castShadows: false);
+        }), default, Glow(new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f)), castShadows: false);
         Trail(o, color.WithAlpha(0.8f), 0.22f);
         Projectile(o, 22, 0.5f, Burst(name + "Burst", color, 18, 4, 0.3f));
         return o;
@@ -130,8 +130,8 @@ public static class EffectModels
         var beam = ModelMesh.Part(o.Transform, "Beam", ModelMesh.Make(name, b =>
         {
             ModelMesh.Cylinder(b, new Vector3(0, 0, 0.5f), 0.35f, 1, color, 8, new Vector3(90, 0, 0));
-            ModelMesh.Cylinder(b, new Vector3(0, 0, 0.5f), 0.16f, 1.01f, Color.White, 6, new Vector3(90, 0, 0));
-        }), default, Glow(new Color(color.R * 2.5f, color.G * 2.5f, color.B * 2.5f)), castShadows: false);
+            ModelMesh.Cylinder(b, new Vector3(0, 0, 0.5f), 0.12f, 1.01f, Color.White, 6, new Vector3(90, 0, 0));
+        }), default, Glow(new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f)), castShadows: false);
         var laser = o.AddComponent<LaserWeapon>();
         laser.beam = beam;
         laser.chargeTime = chargeTime;
@@ -154,7 +154,7 @@ public static class EffectModels
                 ModelMesh.Rod(b, prev, next, 0.08f, color, 4);
                 prev = next;
             }
-        }), default, Glow(new Color(color.R * 2.5f, color.G * 2.5f, color.B * 2.5f)), castShadows: false);
+        }), default, Glow(new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f)), castShadows: false);
         var chain = o.AddComponent<VfxChainController>();
         chain.executeTime = executeTime;
         chain.stretch = bolt.Transform;
@@ -175,9 +175,16 @@ public static class EffectModels
         var o = Template("AimMarker");
         ModelMesh.Part(o.Transform, "Ring", ModelMesh.Make("Aim Ring", b =>
         {
-            ModelMesh.Cylinder(b, new Vector3(0, 0.03f, 0), 2.2f, 0.02f, Color.FromHex("#FF4D3A"), 16);
-            ModelMesh.Cylinder(b, new Vector3(0, 0.04f, 0), 1.6f, 0.02f, Color.FromHex("#FFD3A8"), 16);
-        }), default, Glow(new Color(1.6f, 0.35f, 0.2f)), castShadows: false);
+            // A ring of short dashes and a small cross at the centre.
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * 22.5f;
+                var p = new Vector3(MathF.Sin(a * MathF.PI / 180), 0, MathF.Cos(a * MathF.PI / 180)) * 1.1f;
+                ModelMesh.Box(b, p + new Vector3(0, 0.04f, 0), new Vector3(0.32f, 0.03f, 0.1f), Color.FromHex("#E8412F"), new Vector3(0, a + 90, 0));
+            }
+            ModelMesh.Box(b, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.03f, 0.08f), Color.FromHex("#E8412F"), new Vector3(0, 45, 0));
+            ModelMesh.Box(b, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.03f, 0.08f), Color.FromHex("#E8412F"), new Vector3(0, -45, 0));
+        }), default, Glow(new Color(0.5f, 0.08f, 0.04f)), castShadows: false);
         // Lives until the fireball falling on it (a second later, 50 units up) has landed.
         o.AddComponent<SelfDestroy>().time = 3.5f;
         return o;
