@@ -80,7 +80,7 @@ public static class BattleTestScene
         manager.player = player;
         manager.targetUI = main.Transform;
         manager.isTest = true;
-        Island1Hud.PlayerHealthBar(player);
+        HealthBarKit.AddDamageNumbers(Island1Hud.PlayerHealthBar(player));
 
         if (casters)
         {

@@ -33,14 +33,21 @@ public static class HealthBarKit
         var slider = bar.AddComponent<HPSlider>();
         slider.isAutoHide = true;
         slider.hideAfter = 4;
-        slider.effectParent = canvas.Transform;
-        slider.effectTemplate = DamageNumberTemplate(canvas.Transform);
+        AddDamageNumbers(slider);
         var view = canvas.SceneObject.AddComponent<HpBarView>();
         view.slider = slider;
         view.mainFill = front;
         view.bgFill = back;
         bar.SetActive(false);
         return slider;
+    }
+
+    /// <summary>Rising damage numbers for a bar built elsewhere (the bar's parent is its world canvas).</summary>
+    public static void AddDamageNumbers(HPSlider slider)
+    {
+        var canvas = slider.Transform.Parent ?? slider.Transform;
+        slider.effectParent = canvas;
+        slider.effectTemplate = DamageNumberTemplate(canvas);
     }
 
     private static Image FillImage(SceneObject obj, IconAtlas icons, Color color)

@@ -53,6 +53,14 @@ public class CircleRangeSkill : Skill
         PlayUseClip();
     }
 
+    /// <summary>The fan of the area this skill covers, as the view cone draws it.</summary>
+    public Mesh CreateArea(Transform parent)
+    {
+        Aim(parent);
+        origin = Vector3.Zero;
+        return mesh = FieldOfView.BuildFan(origin, startingAngle, fov, radius, Color.White);
+    }
+
     public override IEnumerator Clear(Transform parent, Transform target)
     {
         yield return Wait.Frame;
