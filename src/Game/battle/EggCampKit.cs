@@ -25,6 +25,14 @@ public static class EggCampKit
         return egg;
     }
 
+    /// <summary>The pool entries the camp needs: its Goblins (4 + 2), the egg (2) and the skills' aim markers (12).</summary>
+    public static ObjectPoolManager.Pool[] Pools(SceneObject goblin, SceneObject egg) =>
+    [
+        EnemyKit.Pool(goblin, Guardians),
+        PickupKit.Pool(egg, 2),
+        PickupKit.Pool(EffectModels.AimMarker(), 12),
+    ];
+
     /// <summary>
     /// The camp centred on <paramref name="center"/>, with <paramref name="goblin"/> (a pooled template)
     /// ×4 and the player revived at <paramref name="revival"/> (outside the barrier) after a death inside.

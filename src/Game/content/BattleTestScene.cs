@@ -52,16 +52,12 @@ public static class BattleTestScene
         var pools = poolObj.AddComponent<ObjectPoolManager>();
         foreach (var t in new[] { catalogue.Wood, catalogue.Stone, catalogue.Coin, catalogue.SoulStone, catalogue.Pig })
             pools.pools.Add(PickupKit.Pool(t));
-        pools.pools.Add(EnemyKit.Pool(goblin, EggCampKit.Guardians));
+        pools.pools.AddRange(EggCampKit.Pools(goblin, egg));
         pools.pools.Add(EnemyKit.Pool(shaman, 1));
         pools.pools.Add(EnemyKit.Pool(witch, 1));
-        pools.pools.Add(PickupKit.Pool(egg, 2));
-        pools.pools.Add(PickupKit.Pool(EffectModels.AimMarker(), 12));
         poolObj.SetActive(true);
-        new SceneObject("CameraShake").AddComponent<CameraShake>();
 
         var player = Island1Player.Build(catalogue, start, 0);
-        AddAiming(player);
 
         var cameraRig = new SceneObject("Cameras");
         var main = new SceneObject("Main Camera", cameraRig.Transform);
@@ -80,7 +76,7 @@ public static class BattleTestScene
         manager.player = player;
         manager.targetUI = main.Transform;
         manager.isTest = true;
-        HealthBarKit.AddDamageNumbers(Island1Hud.PlayerHealthBar(player));
+        BattleKit.EquipPlayer(player, Island1Hud.PlayerHealthBar(player));
 
         if (casters)
         {
@@ -111,26 +107,6 @@ public static class BattleTestScene
         revival.Transform.Position = at + new Vector3(0, 0, -16);
         area.revivalPos = revival.Transform;
         obj.SetActive(true);
-    }
-
-    /// <summary>The aiming assistant under the player: a 10-unit sphere trigger with the ring it shows in a fight.</summary>
-    public static AssistantAiming AddAiming(PlayerController player)
-    {
-        var obj = new SceneObject("AssistantAiming", player.Transform);
-        obj.SetActive(false);
-        obj.AddComponent<SphereCollider>().Radius = 0.5f;
-        var aim = obj.AddComponent<AssistantAiming>();
-        aim.hpController = player.Get<HPController>();
-        aim.target = player.Transform;
-        aim.offsetY = 0.05f;
-        var ring = ModelMesh.Part(obj.Transform, "Ring", ModelMesh.Make("Aim Ring", b =>
-        {
-            ModelMesh.Cylinder(b, Vector3.Zero, 1f, 0.01f, new Color(1f, 0.85f, 0.4f, 0.5f), 24);
-        }), default, ModelMaterials.Halo, castShadows: false);
-        ring.Transform.LocalScale = new Vector3(1, 0.1f, 1);
-        aim.circleRange = ring;
-        ring.SetActive(false);
-        return aim;
     }
 
     private static void Ground(SceneObject root)
