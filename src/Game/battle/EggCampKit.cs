@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The egg guardians' camp: a battle area spawning its Goblins, its barrier, the dragon egg on a straw
-/// nest, a palisade with a gate, tents and a campfire. Built active at a position; the island decides
-/// when it wakes (the fight quest enables it).
+/// nest, a palisade with a gate, tents and a campfire, at a position; the island decides when it wakes
+/// (the fight quest enables it).
 /// </summary>
 public static class EggCampKit
 {
@@ -36,8 +36,10 @@ public static class EggCampKit
     /// <summary>
     /// The camp centred on <paramref name="center"/>, with <paramref name="goblin"/> (a pooled template)
     /// ×4 and the player revived at <paramref name="revival"/> (outside the barrier) after a death inside.
+    /// An inactive camp (<paramref name="active"/> false) waits for the fight quest to switch it on and
+    /// spawns its guardians when it first wakes.
     /// </summary>
-    public static BattleArea Build(Vector3 center, SceneObject goblin, SceneObject egg, Vector3 revival, Transform? parent = null)
+    public static BattleArea Build(Vector3 center, SceneObject goblin, SceneObject egg, Vector3 revival, Transform? parent = null, bool active = true)
     {
         var root = new SceneObject(AreaName, parent);
         root.SetActive(false);
@@ -73,7 +75,7 @@ public static class EggCampKit
         eggCopy.SetActive(true);
 
         Dress(root.Transform);
-        root.SetActive(true);
+        root.SetActive(active);
         return area;
     }
 

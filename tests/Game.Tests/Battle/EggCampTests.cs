@@ -17,6 +17,19 @@ public sealed class EggCampTests
         return (area, area.GetInChildren<BattleDetect>()!, area.GetInChildren<DragonEgg>()!);
     }
 
+    [Fact]
+    public void ACampSwitchedOnDuringPlaySpawnsItsGuardiansThen()
+    {
+        using var w = new BattleWorld();
+        var area = EggCampKit.Build(Center, w.Templates[EnemyKind.Goblin], w.Egg, new Vector3(0, 0, 6), active: false);
+        w.StepSeconds(2);
+        Assert.Empty(area.spawnList);
+        area.SceneObject.SetActive(true);
+        w.Step(3);
+        Assert.Equal(EggCampKit.Guardians, area.spawnList.Count);
+        Assert.All(area.spawnList, m => Assert.True(m.canRespawn));
+    }
+
     [Theory]
     [InlineData("nothing", true)]
     [InlineData("pig", false)]
