@@ -31,7 +31,7 @@ public static class BattleTestScene
             SunEuler: new Vector3(50, 30, 0), SunColor: new Color(1f, 0.94f, 0.82f), SunIntensity: 0.82f).Apply(engine, root);
         Ground(root);
 
-        var catalogue = new Island1Catalogue(engine);
+        var catalogue = new IslandCatalogue(engine);
         if (ResourceManager.Instance is { } resources) resources.ResourceData_ = catalogue.Resources;
         else
         {
@@ -57,7 +57,7 @@ public static class BattleTestScene
         pools.pools.Add(EnemyKit.Pool(witch, 1));
         poolObj.SetActive(true);
 
-        var player = Island1Player.Build(catalogue, start, 0);
+        var player = IslandPlayer.Build(catalogue, start, 0);
 
         var cameraRig = new SceneObject("Cameras");
         var main = new SceneObject("Main Camera", cameraRig.Transform);
@@ -76,7 +76,7 @@ public static class BattleTestScene
         manager.player = player;
         manager.targetUI = main.Transform;
         manager.isTest = true;
-        BattleKit.EquipPlayer(player, Island1Hud.PlayerHealthBar(player));
+        BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
 
         if (casters)
         {
