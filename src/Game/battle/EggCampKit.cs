@@ -39,7 +39,7 @@ public static class EggCampKit
     /// An inactive camp (<paramref name="active"/> false) waits for the fight quest to switch it on and
     /// spawns its guardians when it first wakes.
     /// </summary>
-    public static BattleArea Build(Vector3 center, SceneObject goblin, SceneObject egg, Vector3 revival, Transform? parent = null, bool active = true)
+    public static BattleArea Build(Vector3 center, SceneObject goblin, SceneObject? egg, Vector3 revival, Transform? parent = null, bool active = true, int quantity = Guardians, float halfSize = HalfSize)
     {
         var root = new SceneObject(AreaName, parent);
         root.SetActive(false);
@@ -47,13 +47,14 @@ public static class EggCampKit
         var zone = root.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = new Vector3(0, 1.5f, 0);
-        zone.Size = new Vector3(HalfSize * 2 - 1, 3, HalfSize * 2 - 1);
+        zone.Size = new Vector3(halfSize * 2 - 1, 3, halfSize * 2 - 1);
         var area = root.AddComponent<BattleArea>();
-        area.spawnRadius = SpawnRadius;
+        // Guardians keep a step from the palisade in a small camp.
+        area.spawnRadius = Math.Min(SpawnRadius, halfSize - 1);
         area.respawnEnemy = true;
         area.autoRevivalPlayer = true;
         area.spawnPoint = root.Transform;
-        area.spawnEnemies.Add(new SpawnEnemy { quantity = Guardians, spawnTemplate = goblin });
+        area.spawnEnemies.Add(new SpawnEnemy { quantity = quantity, spawnTemplate = goblin });
         var revivalPos = new SceneObject("RevivalPos", root.Transform);
         revivalPos.Transform.Position = revival;
         area.revivalPos = revivalPos.Transform;
@@ -61,20 +62,23 @@ public static class EggCampKit
         var barrier = new SceneObject("Barrier", root.Transform) { Layer = BarrierLayer };
         var wall = barrier.AddComponent<BoxCollider>();
         wall.Center = new Vector3(0, 1.5f, 0);
-        wall.Size = new Vector3(HalfSize * 2, 3, HalfSize * 2);
+        wall.Size = new Vector3(halfSize * 2, 3, halfSize * 2);
         var detect = barrier.AddComponent<BattleDetect>();
         detect.delayTrigger = 1;
         detect.triggerBGM = true;
         detect.bgmIndex = 1;
         detect.isShowGuidePointer = false;
 
-        var eggCopy = SceneObject.Copy(egg, root.Transform);
-        eggCopy.Name = "DragonEgg";
-        eggCopy.Transform.LocalPosition = new Vector3(0, 0.25f, 2.5f);
-        eggCopy.Get<DragonEgg>()!.area = area;
-        eggCopy.SetActive(true);
+        if (egg is not null)
+        {
+            var eggCopy = SceneObject.Copy(egg, root.Transform);
+            eggCopy.Name = "DragonEgg";
+            eggCopy.Transform.LocalPosition = new Vector3(0, 0.25f, 2.5f);
+            eggCopy.Get<DragonEgg>()!.area = area;
+            eggCopy.SetActive(true);
+        }
 
-        Dress(root.Transform);
+        Dress(root.Transform, egg is not null, halfSize);
         root.SetActive(active);
         return area;
     }
@@ -85,11 +89,10 @@ public static class EggCampKit
     private static readonly Color Straw = Color.FromHex("#E3C15A");
 
     /// <summary>Palisade around the square with a gate gap on the south side, a straw nest, two tents and a campfire.</summary>
-    private static void Dress(Transform root)
+    private static void Dress(Transform root, bool nest, float h)
     {
         var palisade = ModelMesh.Make("Camp Palisade", b =>
         {
-            float h = HalfSize;
             for (float t = -h; t <= h + 0.01f; t += 0.8f)
             {
                 foreach (var p in (ReadOnlySpan<Vector3>)[new(t, 0, h), new(-h, 0, t), new(h, 0, t), new(t, 0, -h)])
@@ -105,7 +108,7 @@ public static class EggCampKit
             ModelMesh.Box(b, new Vector3(0, 2.5f, -h), new Vector3(3.8f, 0.3f, 0.3f), ModelMesh.Shade(Stake, 0.8f));
         });
         ModelMesh.Part(root, "Palisade", palisade);
-        ModelMesh.Part(root, "Nest", ModelMesh.Make("Egg Nest", b =>
+        if (nest) ModelMesh.Part(root, "Nest", ModelMesh.Make("Egg Nest", b =>
         {
             for (int i = 0; i < 9; i++)
             {
@@ -113,7 +116,7 @@ public static class EggCampKit
                 ModelMesh.Box(b, new Vector3(MathF.Cos(a) * 0.55f, 0.12f, 2.5f + MathF.Sin(a) * 0.55f), new Vector3(0.7f, 0.14f, 0.18f), i % 2 == 0 ? Straw : ModelMesh.Shade(Straw, 0.85f), new Vector3(0, -a * 180 / MathF.PI + 90, 12));
             }
         }));
-        foreach (var (pos, yaw) in new[] { (new Vector3(-4.5f, 0, 4.5f), 30f), (new Vector3(4.6f, 0, 4f), -35f) })
+        foreach (var (pos, yaw) in new[] { (new Vector3(-h * 0.56f, 0, h * 0.56f), 30f), (new Vector3(h * 0.57f, 0, h * 0.5f), -35f) })
         {
             var tent = ModelMesh.Part(root, "Tent", ModelMesh.Make("Camp Tent", b =>
             {

@@ -14,7 +14,12 @@ public sealed class FightBot : IInputSource
     public void Poll(InputFrame frame, Clock clock)
     {
         if (GameManager.Instance is not { isGameStart: true } game || game.player is not PlayerController player || !Live.Is(player)) return;
-        if (_plan.Decide(player, clock) is { } dir && dir != System.Numerics.Vector2.Zero) frame.GamepadLeftStick = dir;
+        if (_plan.Decide(player, clock, out var target, out float within))
+        {
+            var p = player.Transform.Position;
+            var d = new System.Numerics.Vector2(target.X - p.X, target.Z - p.Z);
+            if (d.Length() > within) frame.GamepadLeftStick = System.Numerics.Vector2.Normalize(d);
+        }
         if (_plan.Doing != _said)
         {
             _said = _plan.Doing;

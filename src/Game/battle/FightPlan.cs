@@ -7,8 +7,8 @@ namespace Game;
 /// The play bot's "fight" goal, reading only where things are: walk into the nearest battle area that
 /// still has guardians standing (empty-handed), close in on the nearest living enemy and stand still so
 /// the aiming assistant strikes it, back off outside the area to heal when low, pick up what fell, then
-/// take the area's egg if it holds one. <see cref="Decide"/> gives the stick direction, or null when there
-/// is nothing to fight.
+/// take the area's egg if it holds one. <see cref="Decide"/> gives where to walk and how close counts as
+/// there, or false when there is nothing to fight (or the player carries goods the barrier refuses).
 /// </summary>
 public sealed class FightPlan
 {
@@ -27,8 +27,10 @@ public sealed class FightPlan
     /// <summary>True once every area has been cleared at least once and its egg taken.</summary>
     public bool Cleared { get; private set; }
 
-    public Vector2? Decide(PlayerController player, Clock clock)
+    public bool Decide(PlayerController player, Clock clock, out Vector3 target, out float within)
     {
+        target = player.Transform.Position;
+        within = 0.2f;
         var engine = GameEngine.Current;
         if (clock.NowPrecise >= _refreshAt)
         {
@@ -41,7 +43,12 @@ public sealed class FightPlan
         if (area is null)
         {
             Cleared = true;
-            return null;
+            return false;
+        }
+        if (player.PlayerInfo is { } info && info.ObjectOnStack.Count > 0 && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && area.player is null)
+        {
+            Doing = "not with goods";
+            return false;
         }
         if (player.Damagable is HPController hp && hp.MaxHP > 0)
         {
@@ -51,29 +58,33 @@ public sealed class FightPlan
             if (_healing)
             {
                 Doing = "healing";
-                var outside = Live.Is(area.revivalPos) ? area.revivalPos.Position : area.SpawnCenter + new Vector3(0, 0, -15);
-                return Steer(pos, outside, 0.5f);
+                target = Live.Is(area.revivalPos) ? area.revivalPos.Position : area.SpawnCenter + new Vector3(0, 0, -15);
+                within = 0.5f;
+                return true;
             }
         }
         if (NearestEnemy(area, pos) is { } enemy)
         {
             Doing = "fighting";
-            var to = enemy.Transform.Position;
-            return Maths.FlatDistance(pos, to) > Reach ? Steer(pos, to, Reach) : Vector2.Zero;
+            target = enemy.Transform.Position;
+            within = Reach;
+            return true;
         }
         if (NearestDrop(pos, area) is { } drop)
         {
             Doing = "picking up";
-            return Steer(pos, drop.Transform.Position, 0.2f);
+            target = drop.Transform.Position;
+            return true;
         }
         if (area.GetInChildren<DragonEgg>() is { isPickup: false } egg && egg.SceneObject.ActiveInHierarchy)
         {
             Doing = "taking the egg";
-            return Steer(pos, egg.Transform.Position, 0.2f);
+            target = egg.Transform.Position;
+            return true;
         }
         Doing = "area clear";
         Cleared = true;
-        return Vector2.Zero;
+        return false;
     }
 
     private BattleArea? NearestArea(Vector3 pos)
@@ -126,10 +137,4 @@ public sealed class FightPlan
     }
 
     private static GameEngine Engine => GameEngine.Current;
-
-    private static Vector2 Steer(Vector3 from, Vector3 to, float within)
-    {
-        var d = new Vector2(to.X - from.X, to.Z - from.Z);
-        return d.Length() <= within ? Vector2.Zero : Vector2.Normalize(d);
-    }
 }
