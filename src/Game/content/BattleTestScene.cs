@@ -130,8 +130,10 @@ public static class BattleTestScene
         {
             var at = new Vector3(rocks.NextSingle() * 100 - 30, 0, rocks.NextSingle() * 70 - 35);
             if (Maths.FlatDistance(at, CampCenter) < 12 || Maths.FlatDistance(at, CasterCenter) < 14 || Maths.FlatDistance(at, Start) < 5) continue;
-            var tree = ModelMesh.Part(root.Transform, "Tree", MeshFactory.RoundTree(Color.FromHex("#7A4E2C"), Color.FromHex("#5FAE4E")), at);
-            tree.Transform.LocalScale = new Vector3(2.2f + rocks.NextSingle());
+            var tree = TreeModels.Build(i % 3 == 0 ? TreeKind.Pine : TreeKind.Round, seed: i);
+            tree.Transform.SetParent(root.Transform);
+            tree.Transform.Position = at;
+            tree.Transform.LocalScale = new Vector3(1.6f + rocks.NextSingle() * 0.6f);
         }
     }
 
