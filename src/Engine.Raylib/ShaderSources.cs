@@ -61,7 +61,7 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform int shadowsOn;
         uniform mat4 lightVP;
-        uniform float shadowTexel;
+        uniform vec2 shadowTexel;
         uniform float shadowWorldTexel;
         uniform float shadowDepthRange;
         out vec4 finalColor;

@@ -62,6 +62,9 @@ public static class IslandScene
         // duel) are added here only when the file declares them.
 
         build.ResolveAll();
+        // Scenery that never moves is drawn from a few merged meshes.
+        foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
+        if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         player.SceneObject.SetActive(true);
         return build;
