@@ -87,9 +87,15 @@ public static class Launcher
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
                 using var audio = RaylibAudioOutput.OpenFor(engine);
+                int islandFrames = 0;
                 window.FrameStepped += n =>
                 {
                     start ??= PlayerPosition(engine);
+                    // The island is built at the end of the frame its player first appears in, and drawn
+                    // (behind the loading cover) in the next one: the start-up figure.
+                    if (start is null || ++islandFrames != 2) return;
+                    var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    Log.Info($"First island frame drawn {TextFormat.Float((float)since.TotalMilliseconds, CultureInfo.InvariantCulture)} ms after the process started.");
                 };
                 int code = window.Run();
                 if (code != 0) return code;
