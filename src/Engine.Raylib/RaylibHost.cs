@@ -59,7 +59,8 @@ public sealed class RaylibHost
         Rl.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
 
-        var renderer = new RaylibRenderer { ShowFps = _options.Dev };
+        // The game draws its own FPS label in dev runs; the backend's would be a second one.
+        var renderer = new RaylibRenderer();
         var made = _overlayFactories.Select(f => f()).ToList();
         foreach (var o in _overlays.Concat(made)) renderer.AddOverlay(o);
         var input = new RaylibInput();
@@ -83,6 +84,16 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Fullscreen as a borderless window the size of the monitor: the framebuffer, the screen size the
+    /// engine sees and the picture stay one size, so nothing is stretched and projected UI stays in place.
+    /// </summary>
+    private static void ToggleFullscreen()
+    {
+        Rl.Raylib.ToggleBorderlessWindowed();
+        Log.Info($"Fullscreen toggled: {Rl.Raylib.GetScreenWidth()} x {Rl.Raylib.GetScreenHeight()}");
+    }
+
     private void Loop(RaylibRenderer renderer)
     {
         int budget = _options.Frames ?? int.MaxValue;
@@ -91,7 +102,7 @@ public sealed class RaylibHost
         bool first = true;
         while (FramesStepped < budget && !Rl.Raylib.WindowShouldClose())
         {
-            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
+            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFullscreen();
             _engine.Input.ScreenSize = new System.Numerics.Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
             bool nowFocused = Rl.Raylib.IsWindowFocused();

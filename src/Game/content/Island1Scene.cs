@@ -53,6 +53,8 @@ public static class Island1Scene
         manager.revivalPos = revival.Transform;
 
         var ui = Island1Hud.Build(hud, manager, GameContent.DevMode);
+        MenuCanvas.Build(ui.Gameplay.Transform, GameContent.DevMode);
+        MenuCanvas.DressHero(player);
         Island1Hud.PlayerHealthBar(player);
         Island1Hud.SitePanel(world.Bridge, new Vector3(0, 1.6f, 0.6f), engine.Ui.Icons);
         Island1Hud.SitePanel(world.Townhall, new Vector3(0, 4.6f, 0), engine.Ui.Icons);

@@ -14,7 +14,7 @@ public sealed class ChangeSkin : Component
     protected override void OnFirstActive()
     {
         if (meshs.Length == 0) meshs = SkinsManager.CollectRenderers(Transform);
-        if (ResourceManager.Instance is null) return;
+        if (ResourceManager.Instance is null || shown != SkinName.None) return;
         var all = SkinCatalogue.Current;
         ChangeSkinWithName(IsRandom && all.Count > 0 ? (SkinName)Random.Range(0, all.Count) : ChooseSkin);
     }
