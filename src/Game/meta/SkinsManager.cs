@@ -56,7 +56,8 @@ public sealed class SkinsManager : Component
     {
         if (SceneObject.GetInParents<Animator>(includeInactive: true) is { } animator)
         {
-            animator.SetInteger("RandomState", Random.Range(0, 3));
+            // A cosmetic pose pick: taken from the frame count, so dressing up leaves the game's seeded random sequence alone.
+            animator.SetInteger("RandomState", (int)(Time.FrameCount % 3));
             animator.SetTrigger("ResetState");
         }
         if (Apply(meshs, skin)) CurrentSkin = skin.skinData.SkinName;
