@@ -207,7 +207,7 @@ public sealed class UiSystem
         if (root.LocalScale != rootScale) root.LocalScale = rootScale;
         if (root.LocalRotation != Quaternion.Identity) root.LocalRotation = Quaternion.Identity;
         c._scale = s;
-        c._screenRect = new Rect(offsetX, 0, w * s, h);
+        c._screenRect = new Rect(offsetX, 0, w * s, h * s);
         c._visible = true;
         c._depth = 0;
     }

@@ -123,6 +123,7 @@ public static class MenuCanvas
         aspect.buttons = row;
         aspect.portraitButtons = new Vector2(-28, -136);
         aspect.landscapeButtons = new Vector2(-278, -28);
+        aspect.progress = hudRoot.Find("IslandProgress") as RectTransform;
         aspect.carried = hudRoot.Find("Carried")?.SceneObject.Get<LinearLayout>();
         if (aspect.carried is not null) ((RectTransform)aspect.carried.Transform).SizeDelta = new Vector2(1700, 700);
     }
