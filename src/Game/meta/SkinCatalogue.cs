@@ -29,7 +29,25 @@ public static class SkinCatalogue
         return null;
     }
 
+    /// <summary>
+    /// The parts are cut from figures built in an engine of their own, so making the catalogue adds
+    /// nothing to (and changes nothing in) the scene that asks for it.
+    /// </summary>
     private static List<SkinInfo> Build()
+    {
+        var previous = GameEngine.HasCurrent ? GameEngine.Current : null;
+        try
+        {
+            _ = new GameEngine(new EngineOptions());
+            return BuildAll();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    private static List<SkinInfo> BuildAll()
     {
         var list = new List<SkinInfo>
         {
@@ -49,7 +67,6 @@ public static class SkinCatalogue
         var info = new SkinInfo { skinData = new Skin(name, price == 0, false, (int)MoneyType.Gold, price), colour = palette.Shirt };
         info.Name = TextFormat.EnumName(name);
         var model = CharacterModel.Build(palette, "SkinSource");
-        model.SetActive(false);
         foreach (var part in PartNames)
         {
             var r = FindPart(model.Transform, part)?.SceneObject.Get<MeshRenderer>();
@@ -63,7 +80,6 @@ public static class SkinCatalogue
             }
             info.Skins.Add(new SkinPart { Name = part, Mesh = mesh, Materials = r?.SharedMaterial is { } m ? [m] : [] });
         }
-        SceneObject.Destroy(model);
         return info;
     }
 
