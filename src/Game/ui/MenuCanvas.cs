@@ -191,8 +191,8 @@ public static class MenuCanvas
         shop.character = change;
         var turn = model.AddComponent<PreviewTurntable>();
         var camObj = new SceneObject("PreviewCamera", previewRoot.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0, 1.2f, 4.2f);
-        camObj.Transform.LookAt(PreviewSpot + new Vector3(0, 0.85f, 0));
+        camObj.Transform.LocalPosition = new Vector3(0, 1.3f, 4.9f);
+        camObj.Transform.LookAt(PreviewSpot + new Vector3(0, 0.95f, 0));
         var cam = camObj.AddComponent<PreviewCamera>();
         cam.Target = new RenderTexture(512, 512, "ShopPreview");
         cam.Background = Color.Clear;
@@ -453,6 +453,7 @@ public static class MenuCanvas
         Rounded(rt, last ? Color.FromHex("#FFE6B8") : Color.White);
         var id = t.AddComponent<DailyRewardIdentify>();
         id.IsLongTitle = true;
+        id.IsAlwayShowReward = true;
         id.tileTemplate = tile;
         id.txt_Day = Text(rt, "Day", "", 44, Ink, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X - 20, 60), true);
         var items = UiObject.Place("Items", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(size.X - 20, 200));
@@ -469,7 +470,7 @@ public static class MenuCanvas
         focus.Transform.SetSiblingIndex(0);
         id.obj_Focus = focus.SceneObject;
         id.obj_Today = UiObject.Create("TodayMark", rt);
-        id.obj_NextDay = Text(rt, "Next", "Tomorrow", 34, MenuStyle.Grey, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(size.X - 20, 50), true).SceneObject;
+        id.obj_NextDay = Text(rt, "Next", "Tomorrow", 28, Blue, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(size.X - 20, 36), true).SceneObject;
         id.btn_Claim = Button<ButtonCustom>(rt, "Claim", "Claim", Green, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(Math.Min(240, size.X - 30), 84), 44);
         var cleared = UiObject.Fill("Cleared", rt).SceneObject;
         Rounded(cleared.Transform, new Color(0.2f, 0.55f, 0.2f, 0.55f)).RaycastTarget = false;
@@ -508,18 +509,22 @@ public static class MenuCanvas
         var gacha = ident.SceneObject.AddComponent<GachaRewardController>();
         result.Gacha = gacha;
         gacha.closeButton = close;
-        var effect = UiObject.Place("Glow", card, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(860, 860)).SceneObject.AddComponent<Image>();
+        // Both turn about their centres (a placed element's pivot is its anchor, the card's top).
+        var glowRt = UiObject.Place("Glow", card, new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(860, 860));
+        glowRt.Pivot = new Vector2(0.5f, 0.5f);
+        var effect = glowRt.SceneObject.AddComponent<Image>();
         effect.Sprite = icons.Get("ui/ring");
         effect.Color = Color.FromHex("#FFD66B").WithAlpha(0.8f);
         effect.RaycastTarget = false;
         gacha.m_Effect = effect.Transform;
-        var wheel = UiObject.Place("Wheel", card, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(800, 800));
+        var wheel = UiObject.Place("Wheel", card, new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(800, 800));
+        wheel.Pivot = new Vector2(0.5f, 0.5f);
         var disc = wheel.SceneObject.AddComponent<Image>();
         disc.Sprite = icons.Get("ui/circle");
         disc.Color = Color.FromHex("#FFE9C2");
         disc.RaycastTarget = false;
         gacha.wheel = wheel;
-        var pointer = Icon(card, "Pointer", "DIR_ARROW", new Vector2(0.5f, 1), new Vector2(0, -190), 110);
+        var pointer = Icon(card, "Pointer", "DIR_ARROW", new Vector2(0.5f, 1), new Vector2(0, -200), 100);
         pointer.Color = Red;
         pointer.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
 
