@@ -16,8 +16,8 @@ public sealed class IslandMenuTests
         var input = new ScriptedInput();
         w.Engine.Input.AddSource(input);
         w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == Island1Scene.Name && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
-        Assert.Equal(Island1Scene.Name, w.Engine.Scenes.ActiveName);
+        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
+        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
         GameManager.Instance!.StartGame();
         var hud = InGameUIManager.Instance!;
         hud.startCanvas!.SetActive(false);
