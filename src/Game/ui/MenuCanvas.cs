@@ -268,9 +268,7 @@ public static class MenuCanvas
 
     private static SceneObject SkinCard(Transform root)
     {
-        var t = UiObject.Create("SkinCard", root);
-        var rt = (RectTransform)t.Transform;
-        rt.SizeDelta = new Vector2(215, 300);
+        var (t, rt) = NewTemplate(root, "SkinCard", new Vector2(215, 300));
         var bg = Rounded(rt, Color.White);
         var id = t.AddComponent<SkinIdentify>();
         id.btn_Select = t.AddComponent<Button>();
@@ -302,22 +300,33 @@ public static class MenuCanvas
         Rounded(equipped, Orange).RaycastTarget = false;
         Text(UiObject.Fill("Label", equipped), "Worn", 34, Color.White, TextAnchor.MiddleCenter, true);
         id.equipHighlight = equipped.SceneObject;
-        t.SetActive(false);
-        t.SetParent(null, false);
-        return t;
+        return Stow(t);
     }
 
     private static SceneObject OfferCard(Transform root)
     {
-        var t = UiObject.Create("OfferCard", root);
-        var rt = (RectTransform)t.Transform;
-        rt.SizeDelta = new Vector2(280, 380);
+        var (t, rt) = NewTemplate(root, "OfferCard", new Vector2(280, 380));
         Rounded(rt, Color.White);
         var id = t.AddComponent<IAPIdentify>();
         id.img_Content = Icon(rt, "Picture", "GOLD", new Vector2(0.5f, 1), new Vector2(0, -20), 150);
         id.txt_ValueReceived = Text(rt, "Value", "", 48, Ink, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(260, 60), true);
         id.btn_Buy = Button<Button>(rt, "Buy", "", Green, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(230, 100), 48);
         id.txt_RealMoney = id.btn_Buy.SceneObject.GetInChildren<Label>();
+        return Stow(t);
+    }
+
+    /// <summary>A template's root: built under the canvas so its children lay out, then stowed (<see cref="Stow"/>).</summary>
+    private static (SceneObject, RectTransform) NewTemplate(Transform root, string name, Vector2 size)
+    {
+        var t = UiObject.Create(name, root);
+        var rt = (RectTransform)t.Transform;
+        rt.SizeDelta = size;
+        return (t, rt);
+    }
+
+    /// <summary>Takes a finished template out of the canvas, inactive: copies of it are what the screens show.</summary>
+    private static SceneObject Stow(SceneObject t)
+    {
         t.SetActive(false);
         t.SetParent(null, false);
         return t;
@@ -354,8 +363,7 @@ public static class MenuCanvas
         rowLayout.Axis = LayoutAxis.Horizontal;
         rowLayout.Spacing = 30;
         rowLayout.ChildAlignment = TextAnchor.MiddleCenter;
-        row.SetActive(false);
-        row.SetParent(null, false);
+        Stow(row);
         list.levelRowTemplate = row;
 
         var unit = UiObject.Create("LevelUnit", root);
@@ -384,8 +392,7 @@ public static class MenuCanvas
         entry.spr_BlackStar = icons.Get("DIAMOND");
         entry.spr_twinkleStar = icons.Get("DIAMOND");
         entry.lockIcon = Icon(urt, "Lock", "LOCK", new Vector2(0.5f, 0), new Vector2(0, 18), 70).SceneObject;
-        unit.SetActive(false);
-        unit.SetParent(null, false);
+        Stow(unit);
         list.levelUnitTemplate = unit;
 
         // GamePlay: one End button wins the level.
@@ -447,9 +454,7 @@ public static class MenuCanvas
 
     private static SceneObject DayCard(Transform root, Vector2 size, bool last, SceneObject tile)
     {
-        var t = UiObject.Create(last ? "LastDayCard" : "DayCard", root);
-        var rt = (RectTransform)t.Transform;
-        rt.SizeDelta = size;
+        var (t, rt) = NewTemplate(root, last ? "LastDayCard" : "DayCard", size);
         Rounded(rt, last ? Color.FromHex("#FFE6B8") : Color.White);
         var id = t.AddComponent<DailyRewardIdentify>();
         id.IsLongTitle = true;
@@ -476,17 +481,13 @@ public static class MenuCanvas
         Rounded(cleared.Transform, new Color(0.2f, 0.55f, 0.2f, 0.55f)).RaycastTarget = false;
         Icon(cleared.Transform, "Check", "CHECK", new Vector2(0.5f, 0.5f), Vector2.Zero, 150);
         id.obj_Cleared = cleared;
-        t.SetActive(false);
-        t.SetParent(null, false);
-        return t;
+        return Stow(t);
     }
 
     /// <summary>One reward tile (picture and amount), the template of the reward popup, the result and the calendar.</summary>
     private static SceneObject RewardTile(Transform root)
     {
-        var t = UiObject.Create("RewardTile", root);
-        var rt = (RectTransform)t.Transform;
-        rt.SizeDelta = new Vector2(150, 170);
+        var (t, rt) = NewTemplate(root, "RewardTile", new Vector2(150, 170));
         var bg = Rounded(rt, Sand);
         bg.RaycastTarget = false;
         var id = t.AddComponent<RewardItemIdentify>();
@@ -494,9 +495,7 @@ public static class MenuCanvas
         id.img_Reward = Icon(rt, "Picture", "GOLD", new Vector2(0.5f, 1), new Vector2(0, -8), 104);
         id.txt_RewardValues = Text(rt, "Value", "", 38, Ink, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(150, 50), true);
         id.img_Bonus = Icon(rt, "Bonus", "CHECK", new Vector2(1, 1), Vector2.Zero, 40);
-        t.SetActive(false);
-        t.SetParent(null, false);
-        return t;
+        return Stow(t);
     }
 
     // ---- Lucky spin -----------------------------------------------------------------------------------
@@ -537,8 +536,7 @@ public static class MenuCanvas
         g.image = Icon(face, "Picture", "GOLD", new Vector2(0.5f, 1), new Vector2(0, -6), 110);
         g.quantityTxt = Text(UiObject.Place("Quantity", face, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(170, 56)), "", 36, Ink, TextAnchor.MiddleCenter, true);
         g.quantityTxt.Wrap = false;
-        slot.SetActive(false);
-        slot.SetParent(null, false);
+        Stow(slot);
         gacha.gachaItem = slot;
 
         gacha.countTxt = Text(card, "Count", "Count: 0", 52, Ink, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(600, 70), true);
