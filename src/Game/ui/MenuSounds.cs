@@ -6,7 +6,7 @@ namespace Game;
 public static class MenuSounds
 {
     /// <summary>The button-press click, through the sound group (the sound slider governs it).</summary>
-    public static void ButtonPress(GameEngine engine) => engine.Audio.PlayOneShot(engine.Audio.Sounds.ButtonClick, 1f, engine.Audio.SoundGroup);
+    public static void ButtonPress(GameEngine engine) => engine.Audio.PlayOneShot(SoundLibrary.Shared.ButtonClick, 1f, engine.Audio.SoundGroup);
 
     /// <summary>Applies the stored volumes (0 to 1) to the mixer's sound and music parameters; 0 is silence.</summary>
     public static void Apply(GameEngine engine, GeneralSettingEntity setting)

@@ -10,7 +10,6 @@ public sealed class IslandMenuTests
     [Fact]
     public void OnA1280By1024WindowTheHudKeepsToTheTopEighthAndEscapePausesPlay()
     {
-        GameContent.DevMode = false;
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
         w.Engine.Input.ScreenSize = new Vector2(1280, 1024);
         var input = new ScriptedInput();

@@ -58,7 +58,7 @@ public static class IslandScene
         progress.sites.AddRange(build.Sites);
 
         // The menu canvas (screens and popups, the HUD's pause and settings buttons) and the hero's skin.
-        MenuCanvas.Build(ui.Gameplay.Transform, GameContent.DevMode);
+        MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
         MenuCanvas.DressHero(player);
 
         // Later managers that every island holds are added here, once, for every island (quests,
