@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Runs an engine in a desktop window: checks for a display, opens a resizable window with vsync,
 /// feeds window input to the engine, steps it once per frame (its renderer draws inside the step),
-/// toggles fullscreen on F11 (F12 saves a numbered screenshot in dev runs), pauses the clock while the window has lost focus, and quits cleanly.
+/// toggles fullscreen on F11 (F10 saves a numbered screenshot in dev runs; F12 is the backend library's own), pauses the clock while the window has lost focus, and quits cleanly.
 /// Esc does not close the window (the game uses it).
 /// </summary>
 public sealed class RaylibHost
@@ -93,7 +93,7 @@ public sealed class RaylibHost
     /// </summary>
     private int _shots;
 
-    /// <summary>"shot.png" becomes "shot-1.png", "shot-2.png", … for the pictures taken with F12 in dev runs.</summary>
+    /// <summary>"shot.png" becomes "shot-1.png", "shot-2.png", … for the pictures taken with F10 in dev runs.</summary>
     private static string NumberedShot(string path, int n)
         => Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + n + Path.GetExtension(path));
 
@@ -112,7 +112,7 @@ public sealed class RaylibHost
         while (FramesStepped < budget && !Rl.Raylib.WindowShouldClose())
         {
             if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFullscreen();
-            if (_options.Dev && _options.Screenshot is { } shot && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F12)) renderer.CapturePath = NumberedShot(shot, ++_shots);
+            if (_options.Dev && _options.Screenshot is { } shot && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F10)) renderer.CapturePath = NumberedShot(shot, ++_shots);
             _engine.Input.ScreenSize = new System.Numerics.Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
             bool nowFocused = Rl.Raylib.IsWindowFocused();
