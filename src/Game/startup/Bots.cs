@@ -9,6 +9,7 @@ public static class Bots
     {
         ["idle"] = () => new ScriptedInput(),
         [HarvestBot.Name] = () => new HarvestBot(),
+        [QuestBot.Name] = () => new QuestBot(),
     };
 
     public static IEnumerable<string> Names => s_bots.Keys;

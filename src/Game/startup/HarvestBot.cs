@@ -30,6 +30,13 @@ public sealed class HarvestBot : IInputSource
     private int _tapFrames;
     private double _tapAfter = -1;
 
+    /// <summary>Set by a bot that drives this one: the kind to gather now, whatever the sites need.</summary>
+    public ITEM_TYPE? collectKind;
+    /// <summary>Set by a bot that drives this one: the site to supply first while it is open.</summary>
+    public string? siteName;
+    /// <summary>Set by a bot that drives this one: a place to walk to before anything else.</summary>
+    public Vector3? walkTo;
+
     /// <summary>What the bot is doing this frame (each change is logged).</summary>
     public BotActivity Activity { get; private set; }
 
@@ -93,7 +100,9 @@ public sealed class HarvestBot : IInputSource
         var info = player.PlayerInfo;
         var pos = player.Transform.Position;
         if (info is null) return Vector2.Zero;
-        var site = NearestOpenSite(pos);
+        if (walkTo is { } place) return Steer(pos, place, 1);
+        if (collectKind is { } wanted && info.CurrentStackItem(wanted) < Cap(player, wanted)) return Gather(player, pos, wanted, info.CurrentStackItem(wanted));
+        var site = PreferredSite() ?? NearestOpenSite(pos);
         if (site is null)
         {
             // Every site is built: chop a spare load for later, then show off the island's work.
@@ -173,6 +182,14 @@ public sealed class HarvestBot : IInputSource
     }
 
     private static WEAPON_TYPE ToolFor(ITEM_TYPE type) => type == ITEM_TYPE.STONE ? WEAPON_TYPE.PICK_AXE : WEAPON_TYPE.AXE;
+
+    private PreBuilding? PreferredSite()
+    {
+        if (siteName is null) return null;
+        foreach (var s in _sites)
+            if (Live.Is(s) && s.SceneObject.ActiveInHierarchy && s.canInteract && s.buildingName == siteName) return s;
+        return null;
+    }
 
     private PreBuilding? NearestOpenSite(Vector3 pos)
     {

@@ -11,7 +11,7 @@ namespace Game;
 public static class Island1Story
 {
     public const string Source = "Island 1 story";
-    public const string PlayerName = "Prince", FairyName = "Fairy";
+    public const string PlayerName = StoryHooks.PlayerName, FairyName = "Fairy";
     public const string PlayerIntro = "Tall grass! The dragon egg will need bales of it.";
 
     public static readonly TriggerSpec O1 = new("O1", true,

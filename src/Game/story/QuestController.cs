@@ -40,6 +40,9 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     [NonSerialized] public float startExcuteTime;
     [NonSerialized] public float endExcuteTime;
     [NonSerialized] private bool _startedOnLoad;
+    /// <summary>A quest is done and its reward not yet taken: only then does a claim do anything.</summary>
+    [NonSerialized] private bool _awaitingClaim;
+    [NonSerialized] private Routine? _autoClaim;
     [NonSerialized] private Action? _onProgress, _onDone, _showHand, _claim;
 
     public SceneEntity.QuestEntity? QuestData => questData;
@@ -176,7 +179,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         OnQuestDoneEvt.Send();
         if (quests.Count <= 1) OnEndQuest.Send();
         StopAllRoutines();
-        StartRoutine(AutoClaim());
+        _awaitingClaim = true;
+        _autoClaim = StartRoutine(AutoClaim());
         Schedule(_showHand!, HandDelay);
     }
 
@@ -198,6 +202,11 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     /// <summary>Claims the current quest: coins, its coin burst, the next quest a second later, and a save sweep.</summary>
     public void OnClickReward()
     {
+        // One claim per completed quest: a tap and the automatic claim must not take the next quest too.
+        if (!_awaitingClaim) return;
+        _awaitingClaim = false;
+        StopRoutine(_autoClaim);
+        _autoClaim = null;
         if (Live.Is(rewardPanel)) rewardPanel.SceneObject.SetActive(false);
         if (Live.Is(questPanel)) questPanel.SceneObject.SetActive(false);
         HideHand();
@@ -241,6 +250,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         if (quests.Count == 0) return;
         bool last = quests.Count <= 1;
         quests[0].ForceComplete();
+        _awaitingClaim = true;
         if (Live.Is(rewardPanel)) rewardPanel.OnClick.Invoke();
         else OnClickReward();
         if (last && Live.Is(nextQuestBtn)) nextQuestBtn.Interactable = false;

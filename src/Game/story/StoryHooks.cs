@@ -47,17 +47,32 @@ public static class StoryHooks
 
     /// <summary>
     /// Makes the player say one line through the dialogue queue: a one-sentence player dialogue on the
-    /// player's own trigger, put at the front of the queue and played.
+    /// player's own trigger, put at the front of the queue and played. While another trigger is playing
+    /// the line waits for its end, so neither cuts the other short.
     /// </summary>
     public static void PlayerTalk(PlayerController player, string message)
     {
         if (DialogueManager.Instance is not { } manager) return;
+        if (manager.isShowing && manager.triggers.Count > 0)
+        {
+            var playing = manager.triggers[0];
+            void Later()
+            {
+                playing.OnEndDialogue.RemoveListener(Later);
+                if (Live.Is(player)) PlayerTalk(player, message);
+            }
+            playing.OnEndDialogue.AddListener(Later);
+            return;
+        }
         var trigger = player.Get<DialogueTrigger>() ?? player.AddComponent<DialogueTrigger>();
         trigger.dialogues.Clear();
-        trigger.dialogues.Add(new Dialogue(AVATAR.PLAYER, "Me", message));
+        trigger.dialogues.Add(new Dialogue(AVATAR.PLAYER, PlayerName, message));
         manager.triggers.Insert(0, trigger);
         manager.NextDialogue();
     }
+
+    /// <summary>The hero's shown name in dialogues.</summary>
+    public const string PlayerName = "Prince";
 
     private static T? First<T>() where T : class
     {

@@ -1,0 +1,43 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>"Island 1" from the real start-up on a fresh data folder, played by the quest bot through the screen and stick.</summary>
+[Collection(GameSingletonsCollection.Name)]
+public sealed class Island1StoryTests
+{
+    private const double Dt = 1 / 60.0;
+
+    private static bool RunUntil(GameEngine engine, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) engine.Step(Dt);
+        return condition();
+    }
+
+    [Fact]
+    public void TheOpeningPlaysAndTheBotClaimsTheFirstFourQuestsInOrder()
+    {
+        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        w.Engine.Input.AddSource(new QuestBot());
+        w.Engine.Scenes.Load(SplashScene.Name);
+        Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == Island1Scene.Name && QuestController.Instance is not null, 300));
+        var player = (PlayerController)GameManager.Instance!.player!;
+        w.Engine.Step(Dt);
+        Assert.False(player.PlayerMovement!.CanAct);
+        var dialogues = DialogueManager.Instance!;
+        Assert.True(SaveData.Instance is not null, "save");
+        Assert.True(StartSceneSetup.Instance is not null, "setup");
+        Assert.False(StartSceneSetup.Instance!.canLoadData, "canload");
+        Assert.True(RunUntil(w.Engine, () => dialogues.isDialogueRunning, 200), $"O1 plays about a second after the island opens {dialogues.triggers.Count}");
+        Assert.True(RunUntil(w.Engine, () => dialogues.dialogueText!.Text.Length > 0, 200));
+        Assert.StartsWith(dialogues.dialogueText!.Text, "Wake up! You washed ashore on my island.");
+        Assert.Equal("Fairy", dialogues.nameText!.Text);
+        var quests = QuestController.Instance!;
+        Assert.True(RunUntil(w.Engine, () => quests.questPanel!.SceneObject.ActiveInHierarchy, 1200), $"O1 ends and starts quest 1: start {GameManager.Instance!.isGameStart} run {dialogues.isDialogueRunning} icon {dialogues.nextBtnIcon!.ActiveInHierarchy} left {dialogues.sentences.Count} text {dialogues.dialogueText!.Text} panel {dialogues.panel!.ActiveInHierarchy} btn {dialogues.nextBtn!.RectTransform.ScreenBounds}");
+        Assert.True(player.PlayerMovement.CanAct);
+        Assert.Equal("Chop 10 wood", quests.descriptionText!.Text);
+        Assert.Equal("0/10", quests.progressText!.Text);
+        Assert.True(RunUntil(w.Engine, () => quests.quests.Count <= 8, 60 * 60 * 8), $"four quests claimed (at {quests.Current?.data.description})");
+        Assert.Equal(8, TestWorld.Scalar<int>(w.UserFile, "SELECT QuestRemain FROM Quest WHERE SceneName = ?", Island1Scene.Name));
+    }
+}
