@@ -20,6 +20,9 @@ public sealed class QuestBot : IInputSource
     private int _tapFrames;
     private double _tapAfter = -1;
 
+    /// <summary>What the harvest plan is busy with.</summary>
+    public BotActivity Activity => _harvest.Activity;
+
     public void Poll(InputFrame frame, Clock clock)
     {
         var quests = QuestController.Instance;

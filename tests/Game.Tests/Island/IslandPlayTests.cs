@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// "Island 1" played from the real start-up on a fresh data folder: the harvest bot taps start, chops,
+/// "Island 1" played from the real start-up on a fresh data folder: the play bot taps start and the opening lines, chops,
 /// builds the bridge and mines stone through the stick alone; the stored site row survives a restart.
 /// </summary>
 [Collection(GameSingletonsCollection.Name)]
@@ -29,7 +29,7 @@ public sealed class IslandPlayTests
     public void TheHarvestBotGathersBuildsTheBridgeAndARestartShowsItBuilt()
     {
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        var bot = new HarvestBot();
+        var bot = new QuestBot();
         w.Engine.Input.AddSource(bot);
         w.Engine.Scenes.Load(SplashScene.Name);
         Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == Island1Scene.Name && GameManager.Instance is not null, 300));
