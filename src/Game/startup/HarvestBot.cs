@@ -26,6 +26,14 @@ public sealed class HarvestBot : IInputSource
     private BuildingLevelManager? _bridge;
     private double _refreshAt;
     private Destructible? _working;
+    private DropItem? _picking;
+    private double _pickingSince;
+    private readonly Dictionary<DropItem, Vector3> _unreachable = new();
+    private const double GiveUpPickingAfter = 4, GiveUpHarvestAfter = 5, AvoidFor = 20;
+    private Destructible? _hpOf;
+    private float _hpSeen;
+    private double _hpSince;
+    private readonly Dictionary<Destructible, double> _avoid = new();
     private bool _delivering;
     private int _tapFrames;
     private double _tapAfter = -1;
@@ -66,6 +74,8 @@ public sealed class HarvestBot : IInputSource
         if (!ReferenceEquals(game, _game))
         {
             _working = null;
+            _unreachable.Clear();
+            _avoid.Clear();
             _delivering = false;
             _tapAfter = -1;
             _tapFrames = 0;
@@ -151,10 +161,28 @@ public sealed class HarvestBot : IInputSource
         if (_working is { } w && (!Live.Is(w) || w.HP <= 0 || w.type != kind)) _working = null;
         if (_working is null && NearestLoose(pos, kind) is { } loose)
         {
-            Say(BotActivity.PickingUp, TextFormat.EnumName(kind));
-            return Steer(pos, loose.Transform.Position, 0.25f);
+            // A piece that stays out of reach (against a trunk or a wall) is left where it lies.
+            double now = GameEngine.Current.Time.NowPrecise;
+            if (!ReferenceEquals(loose, _picking)) (_picking, _pickingSince) = (loose, now);
+            if (now - _pickingSince < GiveUpPickingAfter)
+            {
+                Say(BotActivity.PickingUp, TextFormat.EnumName(kind));
+                return Steer(pos, loose.Transform.Position, 0.25f);
+            }
+            _unreachable[loose] = loose.Transform.Position;
         }
         _working ??= NearestHarvestable(pos, kind);
+        if (_working is { } work)
+        {
+            // A harvestable that takes no hit for a while (its stand point blocked) is left for another.
+            double now = GameEngine.Current.Time.NowPrecise;
+            if (!ReferenceEquals(work, _hpOf) || work.HP != _hpSeen) (_hpOf, _hpSeen, _hpSince) = (work, work.HP, now);
+            else if (now - _hpSince > GiveUpHarvestAfter)
+            {
+                _avoid[work] = now + AvoidFor;
+                _working = NearestHarvestable(pos, kind);
+            }
+        }
         if (_working is null)
         {
             // Nothing left standing: deliver what is held, else wait for regrowth.
@@ -230,12 +258,16 @@ public sealed class HarvestBot : IInputSource
         float bestD = 9f * 9f;
         foreach (var item in _items)
         {
-            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy) continue;
+            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || Unreachable(w)) continue;
             float d = Flat(pos - w.Transform.Position).LengthSquared();
             if (d < bestD) { bestD = d; best = w; }
         }
         return best;
     }
+
+    /// <summary>Given up on where it lies now (a pooled piece that lands elsewhere is tried again).</summary>
+    private bool Unreachable(DropItem item)
+        => _unreachable.TryGetValue(item, out var at) && Flat(at - item.Transform.Position).LengthSquared() < 0.25f;
 
     private Destructible? NearestHarvestable(Vector3 pos, ITEM_TYPE type)
     {
@@ -244,6 +276,7 @@ public sealed class HarvestBot : IInputSource
         foreach (var d in _harvestables)
         {
             if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0) continue;
+            if (_avoid.TryGetValue(d, out var until) && GameEngine.Current.Time.NowPrecise < until) continue;
             float len = PathLength(pos, d.Transform.Position);
             if (len < bestD) { bestD = len; best = d; }
         }

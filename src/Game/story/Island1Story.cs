@@ -80,10 +80,7 @@ public static class Island1Story
     /// </summary>
     public static Result Attach(GameEngine engine, PlayerController player)
     {
-        var byName = new Dictionary<string, SceneObject>();
-        foreach (var t in engine.FindAll<Transform>(includeInactive: true))
-            byName.TryAdd(t.SceneObject.Name, t.SceneObject);
-        SceneObject? Find(string name) => byName.TryGetValue(name, out var o) ? o : null;
+        var Find = StoryContent.NameIndex(engine);
         StoryContent.Validate(Source, Story, name => Find(name) is not null || ComingWithTheirSystems.Contains(name));
 
         foreach (var (buildingObj, buildingName) in new[] { ("BridgeBuilt", "Bridge"), ("TownhallBuilt", "Townhall") })

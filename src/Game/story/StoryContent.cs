@@ -111,6 +111,14 @@ public static class StoryContent
         if (exists is not null && !exists(name)) throw new StoryContentException(source, at, $"no object named '{name}' in the scene");
     }
 
+    /// <summary>A lookup of the loaded objects by name, inactive ones included; the first in listing order wins.</summary>
+    public static Func<string, SceneObject?> NameIndex(GameEngine engine)
+    {
+        var byName = new Dictionary<string, SceneObject>();
+        foreach (var t in engine.FindAll<Transform>(includeInactive: true)) byName.TryAdd(t.SceneObject.Name, t.SceneObject);
+        return name => byName.TryGetValue(name, out var o) ? o : null;
+    }
+
     /// <summary>Makes one quest object per authored quest under <paramref name="container"/>, in order.</summary>
     public static List<QuestData> BuildQuests(Transform container, IReadOnlyList<QuestSpec> quests, Func<string, SceneObject?> find)
     {
