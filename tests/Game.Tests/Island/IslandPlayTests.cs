@@ -53,7 +53,7 @@ public sealed class IslandPlayTests
         Assert.False(hud.startCanvas!.ActiveSelf);
         Assert.True(hud.gameplayCanvas!.ActiveSelf);
         var bridge = Slot(w.Engine, "BridgeSlot")!;
-        Assert.True(RunUntil(w.Engine, () => bridge.level == 1, 7200, Watch), $"the bridge was built (bot: {bot.Activity}, quest {QuestController.Instance?.Current?.data.description} {QuestController.Instance?.Current?.data.currentQuantity}, frozen {(GameManager.Instance?.player as PlayerController)?.PlayerMovement?.Rigidbody?.ConstraintMask}, act {(GameManager.Instance?.player as PlayerController)?.PlayerMovement?.CanAct}, talk {DialogueManager.Instance?.isDialogueRunning}, reward {QuestController.Instance?.rewardPanel?.SceneObject.ActiveSelf}, t {w.Engine.Time.Now}, at {GameManager.Instance?.player?.Transform.Position}) {string.Join(" / ", w.Logged.Lines.TakeLast(12).Select(l => l.Message))}");
+        Assert.True(RunUntil(w.Engine, () => bridge.level == 1, 7200, Watch), $"the bridge was built (bot: {bot.Activity}, quest: {QuestController.Instance?.Current?.data.description}) {string.Join(" / ", w.Logged.Lines.TakeLast(8).Select(l => l.Message))}");
         Assert.True(bridge.upgradeModel[1].ActiveSelf);
         Assert.False(bridge.upgradeModel[0].ActiveSelf);
         Assert.Equal("WOOD-0;", TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", BridgeKey));
