@@ -27,6 +27,7 @@ public sealed class StoryWorld : IDisposable
         var pool = PickupKit.Pool(CoinTemplate, 12);
         H.Pools.pools.Add(pool);
         H.Pools.poolDictionary[pool.tag] = new Queue<SceneObject>();
+        H.Pools.poolParentDic[pool.tag] = new SceneObject("Coin Pool");
         Story = new SceneObject("Story");
         Story.SetActive(false);
         Container = new SceneObject("Quests", Story.Transform).Transform;
