@@ -71,12 +71,19 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
         sentences.Clear();
         foreach (var s in d.sentences) sentences.Enqueue(s);
         if (isFirst) StartRoutine(ShowAfter(FirstDialogueDelay));
-        else DisplayNextSentence();
+        else ShowFirstSentence();
     }
 
     private IEnumerator ShowAfter(float delay)
     {
         yield return Wait.Seconds(delay);
+        ShowFirstSentence();
+    }
+
+    /// <summary>A dialogue's first sentence always shows: the tap that ended the one before must not swallow it.</summary>
+    private void ShowFirstSentence()
+    {
+        nextTimeCanSkip = 0;
         DisplayNextSentence();
     }
 

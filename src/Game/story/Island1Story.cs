@@ -95,6 +95,8 @@ public static class Island1Story
         foreach (var site in engine.FindAll<PreBuilding>(includeInactive: true))
             if (site.SceneObject.Transform.Find(ZoneMarker.Name) is null) ZoneMarker.Mark(site);
 
+        if (ResourceManager.Instance?.ResourceData is { } catalogue) AvatarIcons.Fill(catalogue, engine.Ui.Icons);
+
         var result = new Result();
         var story = new SceneObject("Story");
         story.SetActive(false);

@@ -50,6 +50,7 @@ public sealed class StoryWorld : IDisposable
     {
         Info.Init();
         Info.isInitDone = true;
+        AvatarIcons.Fill(H.Catalogue, Engine.Ui.Icons);
         Quests = Story.AddComponent<QuestController>();
         Quests.container = Container;
         Quests.isAutoRun = autoRun;
