@@ -5,8 +5,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Plays an island by its quest list, through the screen and the stick only: it taps through the start
-/// screen, dialogues and reward panels, and for the current quest picks the goal that advances it
+/// Plays an island by its quest list, through the screen, the stick and the gamepad's A: it taps through
+/// the start screen and reward panels, presses A through dialogues, and for the current quest picks the goal that advances it
 /// (collect: harvest that kind; building: supply that site; moving: walk there), leaving the rest to the
 /// harvest plan. It logs each quest it sees start and claimed.
 /// </summary>
@@ -50,20 +50,25 @@ public sealed class QuestBot : IInputSource
 
     private static string Seconds(Clock clock) => TextFormat.Float((float)clock.NowPrecise, CultureInfo.InvariantCulture);
 
-    /// <summary>Taps the reward panel, or the dialogue panel once its sentence is typed; true while tapping.</summary>
+    /// <summary>
+    /// Taps the reward panel, or presses the gamepad's A once a dialogue's sentence is typed (a window's
+    /// own mouse would move a tap off the panel); true while doing so.
+    /// </summary>
     private bool TapThrough(InputFrame frame, Clock clock)
     {
-        Button? target = null;
-        if (QuestController.Instance?.rewardPanel is { } reward && reward.SceneObject.ActiveInHierarchy) target = reward;
-        else if (DialogueManager.Instance is { isDialogueRunning: true } d && d.nextBtn is { } next && next.SceneObject.ActiveInHierarchy
-                 && (d.nextBtnIcon?.ActiveInHierarchy ?? true))
-            target = next;
-        if (target is null) return false;
+        Button? reward = QuestController.Instance?.rewardPanel is { } r && r.SceneObject.ActiveInHierarchy ? r : null;
+        bool talk = reward is null && DialogueManager.Instance is { isDialogueRunning: true } d && (d.nextBtnIcon?.ActiveInHierarchy ?? true);
+        if (reward is null && !talk) return false;
         if (_tapAfter < 0) _tapAfter = clock.NowPrecise + 0.3;
         if (clock.NowPrecise < _tapAfter) return true;
-        frame.PointerPosition = target.RectTransform.ScreenBounds.Center;
-        frame.PointerPresent = true;
-        if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+        bool down = _tapFrames++ % 6 < 3;
+        if (reward is not null)
+        {
+            frame.PointerPosition = reward.RectTransform.ScreenBounds.Center;
+            frame.PointerPresent = true;
+            if (down) frame.PointerHeld[0] = true;
+        }
+        else if (down) frame.GamepadHeld.Add(GamepadButton.South);
         return true;
     }
 

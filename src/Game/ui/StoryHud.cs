@@ -166,7 +166,7 @@ public static class StoryHud
         name.Bold = true;
         name.ShadowColor = new Color(0, 0.2f, 0, 0.4f);
         dialogues.nameText = name;
-        var text = Text(UiObject.Place("Sentence", panel, new Vector2(0, 1), new Vector2(40, -70), new Vector2(930, 210)), "", 48, Ink, TextAnchor.UpperLeft);
+        var text = Text(UiObject.Place("Sentence", panel, new Vector2(0, 1), new Vector2(250, -64), new Vector2(730, 230)), "", 46, Ink, TextAnchor.UpperLeft);
         text.Wrap = true;
         dialogues.dialogueText = text;
         var next = UiObject.Place("NextIcon", panel, new Vector2(1, 0), new Vector2(-30, 24), new Vector2(70, 70));

@@ -24,6 +24,10 @@ public sealed class Island1StoryTests
         var player = (PlayerController)GameManager.Instance!.player!;
         w.Engine.Step(Dt);
         Assert.False(player.PlayerMovement!.CanAct);
+        // The hero lies on the beach until the opening lines are over.
+        var model = player.PlayerMovement.Animator!.Transform;
+        for (int i = 0; i < 30; i++) w.Engine.Step(Dt);
+        Assert.True(Maths.Angle(model.LocalRotation, Maths.Euler(Island1Setup.LyingRotation)) < 1, $"lying: {model.LocalEulerAngles} on {model.Name}");
         var dialogues = DialogueManager.Instance!;
         Assert.True(SaveData.Instance is not null, "save");
         Assert.True(StartSceneSetup.Instance is not null, "setup");
