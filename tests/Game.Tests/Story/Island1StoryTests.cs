@@ -41,6 +41,15 @@ public sealed class Island1StoryTests
         Assert.True(player.PlayerMovement.CanAct);
         Assert.Equal("Chop 10 wood", quests.descriptionText!.Text);
         Assert.Equal("0/10", quests.progressText!.Text);
+        // The bridge quest points at its site: the bridge lies north, off the top of the screen.
+        Assert.True(RunUntil(w.Engine, () => quests.quests.Count == 11 && quests.questPanel!.SceneObject.ActiveInHierarchy, 60 * 60 * 2));
+        w.Engine.Step(Dt);
+        var pointer = GuidePointerController.Instance!;
+        Assert.True(pointer.IsShown, "the pointer shows the bridge site");
+        Assert.True(pointer.pointerRectTransform!.SceneObject.ActiveInHierarchy);
+        Assert.True(pointer.edgeArrow!.SceneObject.ActiveInHierarchy || pointer.pointerImage!.SceneObject.ActiveInHierarchy);
+        var onScreen = pointer.pointerRectTransform.ScreenPosition;
+        Assert.True(onScreen.X >= 0 && onScreen.X <= 1080 && onScreen.Y >= 0 && onScreen.Y <= 1920, $"pointer at {onScreen} (off screen: {pointer.isOffScreen}, target {pointer.target?.Position}, player {player.Transform.Position})");
         Assert.True(RunUntil(w.Engine, () => quests.quests.Count <= 8, 60 * 60 * 8), $"four quests claimed (at {quests.Current?.data.description})");
         Assert.Equal(8, TestWorld.Scalar<int>(w.UserFile, "SELECT QuestRemain FROM Quest WHERE SceneName = ?", Island1Scene.Name));
     }
