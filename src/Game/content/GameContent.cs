@@ -11,19 +11,16 @@ public static class GameContent
     /// <summary>Set by the launcher's --dev: development read-outs (the HUD's frame rate) are shown.</summary>
     public static bool DevMode { get; set; }
 
-    /// <summary>The first island with its story placed in it (quests, dialogues, pointer, tutorial, opening).</summary>
-    public static void BuildIsland1(Scene scene)
-    {
-        Island1Scene.Build(scene);
-        var engine = GameEngine.Current;
-        var players = engine.FindAll<PlayerController>(includeInactive: true);
-        if (players.Length > 0) Island1Story.Attach(engine, players[0]);
-    }
-
-    public static void Register(GameEngine engine)
+    /// <summary>
+    /// Registers the start-up scene, one island scene per shipped scene file (built by the island
+    /// template from <paramref name="scenes"/>, the shipped files by default) and the developer scenes.
+    /// </summary>
+    public static void Register(GameEngine engine, SceneLibrary? scenes = null)
     {
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
-        engine.Scenes.Register(Island1Scene.Name, BuildIsland1);
+        var library = scenes ?? SceneLibrary.Shipped(engine.Paths);
+        foreach (var name in library.Names)
+            engine.Scenes.Register(name, _ => IslandScene.Build(engine, library.Get(name), library));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);

@@ -10,6 +10,7 @@ namespace Game;
 /// </summary>
 public static class Island1Story
 {
+    public const string SceneName = "Island 1";
     public const string Source = "Island 1 story";
     public const string PlayerName = StoryHooks.PlayerName, FairyName = "Fairy";
     public const string PlayerIntro = "Tall grass! The dragon egg will need bales of it.";
