@@ -20,7 +20,7 @@ public sealed class Island1StoryTests
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
         w.Engine.Input.AddSource(new PlayBot(w.Engine));
         w.Engine.Scenes.Load(SplashScene.Name);
-        Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == Island1Story.SceneName && QuestController.Instance is not null, 300));
+        Assert.True(RunUntil(w.Engine, () => w.Engine.Scenes.ActiveName == "Island 1" && QuestController.Instance is not null, 300));
         var player = (PlayerController)GameManager.Instance!.player!;
         w.Engine.Step(Dt);
         Assert.False(player.PlayerMovement!.CanAct);
@@ -51,6 +51,6 @@ public sealed class Island1StoryTests
         var onScreen = pointer.pointerRectTransform.ScreenPosition;
         Assert.True(onScreen.X >= 0 && onScreen.X <= 1080 && onScreen.Y >= 0 && onScreen.Y <= 1920, $"pointer at {onScreen} (off screen: {pointer.isOffScreen}, target {pointer.target?.Position}, player {player.Transform.Position})");
         Assert.True(RunUntil(w.Engine, () => quests.quests.Count <= 8, 60 * 60 * 8), $"four quests claimed (at {quests.Current?.data.description})");
-        Assert.Equal(8, TestWorld.Scalar<int>(w.UserFile, "SELECT QuestRemain FROM Quest WHERE SceneName = ?", Island1Story.SceneName));
+        Assert.Equal(8, TestWorld.Scalar<int>(w.UserFile, "SELECT QuestRemain FROM Quest WHERE SceneName = ?", "Island 1"));
     }
 }

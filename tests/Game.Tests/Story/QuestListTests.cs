@@ -201,13 +201,26 @@ public sealed class QuestListTests
     }
 
     [Fact]
-    public void TheFirstIslandsStoryFollowsTheRules()
+    public void TheFirstIslandsFileHoldsItsTwelveQuestsAndTheOpening()
     {
-        StoryContent.Validate(Island1Story.Source, Island1Story.Story);
-        Assert.Equal(12, Island1Story.Story.Quests.Length);
-        Assert.Equal(["Chop 10 wood", "Build the bridge", "Mine 10 stone", "Build the town hall"],
-            Island1Story.Story.Quests.Take(4).Select(q => q.Description));
-        Assert.Equal(30, Island1Story.Story.Quests[^1].Coin);
+        var library = new SceneLibrary(Path.Combine(TestWorld.RepoRoot, "content", "scenes"), "content/scenes");
+        Assert.Empty(library.ValidateAll());
+        var story = StorySection.ToSpec(library.Get("Island 1").Story!);
+        Assert.Equal(12, story.Quests.Length);
+        Assert.Equal(["Chop 10 wood", "Build the bridge", "Mine 10 stone", "Build the town hall"], story.Quests.Take(4).Select(q => q.Description));
+        Assert.Equal(30, story.Quests[^1].Coin);
+        Assert.True(story.Queue[0].IsTriggerQuest);
+        Assert.Equal("Wake up! You washed ashore on my island.", story.Queue[0].Dialogues[0].Sentences[0]);
+        // A broken story in the file is reported at its JSON path.
+        var file = library.Get("Island 1");
+        var broken = file with { Story = file.Story! with { Quests = [new SceneQuest { Kind = "Collect", Description = "Cut grass", Icon = "COIN", Max = 3 }, .. file.Story.Quests] } };
+        var check = new SceneCheck("content/scenes/Island 1.json", broken);
+        SceneSections.Validate(check);
+        Assert.Contains(check.Errors, e => e.StartsWith("content/scenes/Island 1.json: $.story.quests[0].icon: a collect quest counts only", StringComparison.Ordinal));
+        var unknown = file with { Story = file.Story with { Quests = [new SceneQuest { Kind = "Dance", Description = "Dance", Icon = "WOOD", Max = 1 }] } };
+        check = new SceneCheck("x", unknown);
+        SceneSections.Validate(check);
+        Assert.Contains(check.Errors, e => e.StartsWith("x: $.story.quests[0].kind: unknown quest kind 'Dance'", StringComparison.Ordinal));
         var bad = new StorySpec(false, [], [new TriggerSpec("O1", true, new DialogueSpec(AVATAR.FAIRY, "Fairy"))], []);
         Assert.Equal("dialogues[0].dialogues[0].sentences", Assert.Throws<StoryContentException>(() => StoryContent.Validate("x", bad)).Path);
     }

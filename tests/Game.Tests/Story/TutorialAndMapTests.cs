@@ -7,6 +7,8 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class TutorialAndMapTests
 {
+    private const string Intro = "Tall grass! The dragon egg will need bales of it.";
+
     private sealed class Nest : Component, IDragonNestLevel
     {
         public int Level;
@@ -23,7 +25,7 @@ public sealed class TutorialAndMapTests
         var tut = new SceneObject("Tutorial", s.Story.Transform).AddComponent<TutorialController>();
         tut.farmField = field;
         tut.petDen = den;
-        tut.playerIntro = Island1Story.PlayerIntro;
+        tut.playerIntro = Intro;
         tut.tutDen = true;
         tut.tutOverlayPanel = new SceneObject("Overlay");
         return (tut, field, den);
@@ -44,7 +46,7 @@ public sealed class TutorialAndMapTests
         Assert.True(s.Dialogues.isShowing);
         s.StepSeconds(1.6f);
         for (int i = 0; i < 80; i++) s.Step();
-        Assert.Equal(Island1Story.PlayerIntro, s.Dialogues.dialogueText!.Text);
+        Assert.Equal(Intro, s.Dialogues.dialogueText!.Text);
         Assert.Equal(StoryHooks.PlayerName, s.Dialogues.nameText!.Text);
 
         // The first refusal of a full stack points at the nest, once.

@@ -16,6 +16,7 @@ public static class SceneSections
         new HarvestableSection(),
         new PropSection(),
         new ScatterSection(),
+        new StorySection(),
     ];
 
     public static bool IsIslandSceneName(string name)
