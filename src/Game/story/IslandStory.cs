@@ -69,7 +69,7 @@ public static class IslandStory
         result.Quests.isAutoRun = Story.IsAutoRun;
         var questAudio = questObj.AddComponent<AudioSource>();
         result.Quests.audioSource = questAudio;
-        result.Quests.successClip = engine.Audio.Sounds.Victory;
+        result.Quests.successClip = SoundLibrary.Shared.Victory;
 
         var dialogueObj = new SceneObject("DialogueManager", story.Transform);
         result.Dialogues = dialogueObj.AddComponent<DialogueManager>();
