@@ -12,17 +12,22 @@ public static class Launcher
     public static int Run(LaunchOptions options)
     {
         string dataDir = options.DataDir ?? EnginePaths.DefaultDataPath();
-        try
+        // Checks of the shipped content belong here, before anything touches the data folder or the database.
+        using var folder = DataFolder.Open(dataDir, out int folderExit, out string folderMessage);
+        if (folder is null)
         {
-            Directory.CreateDirectory(dataDir);
+            Console.Error.WriteLine(folderMessage);
+            return folderExit;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"IslandGame: cannot use data folder '{dataDir}': {ex.Message}");
-            return 2;
-        }
-        var paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath());
-        Log.OpenFile(paths.DataFile("log.txt"));
+        using var signals = new ShutdownSignals();
+        return RunInFolder(options, folder, signals);
+    }
+
+    private static int RunInFolder(LaunchOptions options, DataFolder folder, ShutdownSignals signals)
+    {
+        var paths = new EnginePaths(folder.Path, EnginePaths.DefaultShippedPath());
+        if (!Log.OpenFile(paths.DataFile("log.txt"), out string logProblem))
+            Console.Error.WriteLine($"IslandGame: the log file cannot be written ({logProblem}); playing without it.");
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
@@ -56,6 +61,7 @@ public static class Launcher
             {
                 if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
                 var host = new HeadlessHost(engine);
+                signals.OnStop(host.RequestStop);
                 frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
                 {
                     // The player appears once the first island has loaded.
@@ -73,6 +79,7 @@ public static class Launcher
                     Dev = options.Dev,
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
+                signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
                 window.FrameStepped += n =>
                 {
