@@ -106,14 +106,21 @@ public sealed partial class SqlController
         string aside = FreeName($"{UserFileName}.corrupt-{Stamp(utcNow)}");
         File.Move(UserPath, aside);
         MoveCompanionsAside(UserPath, aside);
+        if (_journalAside is not null) MoveCompanionsAside(_journalAside, aside);
+        _journalAside = null;
         return aside;
     }
+
+    /// <summary>Where <see cref="KeepJournalAside"/> put the companions, so a file kept aside later takes them along.</summary>
+    [NonSerialized] private string? _journalAside;
 
     /// <summary>Moves the journal and other companions of a damaged file aside, keeping the file itself; true when there were any.</summary>
     public bool KeepJournalAside(DateTime utcNow)
     {
         string target = FreeName($"{UserFileName}.journal-{Stamp(utcNow)}");
-        return MoveCompanionsAside(UserPath, target);
+        if (!MoveCompanionsAside(UserPath, target)) return false;
+        _journalAside = target;
+        return true;
     }
 
     /// <summary>Copies the user file (closed, no write in progress) to a new name beside it and returns that path.</summary>

@@ -187,13 +187,15 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     }
 
     /// <summary>
-    /// The keyed lookup: the row whose key equals <paramref name="key"/>, else the first row of the table
-    /// (the seed row with the empty key in a seeded file).
+    /// The keyed lookup: the row whose key equals <paramref name="key"/>, else the seed row with the empty
+    /// key (wherever a repair put it), else the first row of the table.
     /// </summary>
     private T KeyedLookup<T>(TableDescription table, string key) where T : new()
     {
         using var lease = Open(true);
-        var rows = StoredRows.Read<T>(lease.Db, table, $"WHERE {table.Key} = ? ORDER BY rowid LIMIT 1", key);
+        string where = $"WHERE {table.Key} = ? ORDER BY rowid LIMIT 1";
+        var rows = StoredRows.Read<T>(lease.Db, table, where, key);
+        if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, where, "");
         if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, "ORDER BY rowid LIMIT 1");
         return rows.Count > 0 ? rows[0] : throw new InvalidOperationException($"Table {table.Name} has no rows.");
     }
