@@ -104,11 +104,13 @@ internal static class StoredRows
     {
         if (type == typeof(string))
         {
-            if (stored is null) return seedRow || column.Check is null ? null : Bad(table, column, key, "NULL", "", "");
+            if (stored is null) return seedRow || column.Check is null ? null : Bad(table, column, key, "NULL", "missing", "");
             string text = stored as string ?? System.Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "";
             if (column.Check is null || seedRow) return text;
             var (kept, problem) = column.Check(text);
-            return problem is null ? kept : Bad(table, column, key, Quote(text), problem + ", keeping " + Quote(kept), kept);
+            if (problem is null) return kept;
+            Bad(table, column, key, Quote(text), problem, Quote(kept));
+            return kept;
         }
         if (type == typeof(float) || type == typeof(double))
         {

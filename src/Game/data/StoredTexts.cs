@@ -35,6 +35,6 @@ public static class StoredTexts
             if (sound(piece)) kept.Append(piece).Append(';');
             else (bad ??= []).Add(piece);
         }
-        return bad is null ? (text, null) : (kept.ToString(), "dropped " + string.Join(", ", bad.Select(b => $"'{b}'")));
+        return bad is null ? (text, null) : (kept.ToString(), "unreadable in part (" + string.Join(", ", bad.Select(b => $"'{b}'")) + ")");
     }
 }
