@@ -34,8 +34,10 @@ public sealed class TornWriteTests
             child.Kill();
             child.WaitForExit();
 
-            // Read as stored: the row's own texts, not the facade's checked reading of them.
-            string row = TestWorld.Scalar<string>(w.UserFile,
+            // Read as stored: the row's own texts, not the facade's checked reading of them. The connection
+            // is read-write, as the game's own, so SQLite can roll back a write the kill interrupted.
+            using var db = new SQLite.SQLiteConnection(w.UserFile);
+            string row = db.ExecuteScalar<string>(
                 "SELECT HP||','||ATK||','||SPD||','||Position||','||Inventory||','||Resource||','||Pet||','||Skin||','||UnlockPetProgress||','||BladeLevel||','||PlayerLevel FROM Player WHERE SceneName = 'Scene'");
             var values = row.Split(',');
             int gen = int.Parse(values[0], System.Globalization.CultureInfo.InvariantCulture);
