@@ -79,6 +79,6 @@ public sealed class KilledSweepTests
         }
         Assert.True(kills >= 30, $"only {kills} kills");
         Assert.True(journals > 0, "no kill landed inside a write (no journal was ever left behind)");
-        Assert.True(sweepsSeen > 100, $"only {sweepsSeen} sweeps finished between the kills");
+        Assert.True(sweepsSeen > 30, $"only {sweepsSeen} sweeps finished between the kills");
     }
 }

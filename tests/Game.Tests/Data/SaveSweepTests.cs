@@ -130,4 +130,19 @@ public sealed class SaveSweepTests
         Assert.Equal("Worker", TestWorld.Scalar<string>(w.UserFile, "SELECT group_concat(ID) FROM Skin"));
         Assert.Equal("COIN-20;", TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Player WHERE SceneName = 'Scene'"));
     }
+
+    [Fact]
+    public void TheNoticeShowsTheLineOnScreenAndHidesAgain()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        var view = SaveNoticeView.Create();
+        w.Step(1);
+        w.Save.SaveFailed(SQLiteException.New(SQLite3.Result.Full, "database or disk is full"));
+        var label = view.label!;
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Could not save: the disk is full.", label.Text);
+        w.Step(60 * 7);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
+    }
 }

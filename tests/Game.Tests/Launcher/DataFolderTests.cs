@@ -6,7 +6,11 @@ using Game.Desktop;
 
 namespace Game.Tests.Launcher;
 
-/// <summary>The launcher's data folder: one game per folder, unusable folders, signals that quit through the quit sweep.</summary>
+/// <summary>
+/// The launcher's data folder: one game per folder, unusable folders, signals that quit through the quit
+/// sweep. The in-process launches here stop before any engine exists (the game itself runs in a child
+/// process), so they do not touch the game's singletons.
+/// </summary>
 [Collection("Launcher")]
 public class DataFolderTests
 {
@@ -44,9 +48,10 @@ public class DataFolderTests
             Assert.Equal(DataFolder.InUseMessage, stderr.Trim());
             Assert.False(File.Exists(Path.Combine(dir, SqlController.UserFileName)));
         }
-        // Released with the holder: the next start runs.
-        Assert.Equal(0, Launch(dir, out _));
         Assert.False(File.Exists(Path.Combine(dir, DataFolder.LockFileName)));
+        // Released with the holder: the next start gets the folder.
+        using var next = DataFolder.Open(dir, out int code, out _);
+        Assert.Equal((true, 0), (next is not null, code));
     }
 
     public static TheoryData<string, string> Unusable => new()
