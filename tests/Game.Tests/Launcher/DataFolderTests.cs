@@ -9,9 +9,9 @@ namespace Game.Tests.Launcher;
 /// <summary>
 /// The launcher's data folder: one game per folder, unusable folders, signals that quit through the quit
 /// sweep. The in-process launches here stop before any engine exists (the game itself runs in a child
-/// process), so they do not touch the game's singletons.
+/// process); they run with the singletons' tests because the log file and the console are process-wide.
 /// </summary>
-[Collection("Launcher")]
+[Collection(GameSingletonsCollection.Name)]
 public class DataFolderTests
 {
     private static int Launch(string dir, out string stderr, params string[] extra)
