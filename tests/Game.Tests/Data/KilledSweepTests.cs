@@ -27,7 +27,7 @@ public sealed class KilledSweepTests
     {
         using var w = new TestWorld(withDatabase: false);
         var random = new Random(11);
-        int lastSweep = 0, lastSite = 0, kills = 0, sweepsSeen = 0, journals = 0;
+        int lastSweep = 0, lastSite = 0, kills = 0, sweepsSeen = 0, journals = 0, stored = 0;
         for (int round = 0; round < 36; round++)
         {
             // Every fourth start finds another version, so some kills land inside a migration.
@@ -72,7 +72,9 @@ public sealed class KilledSweepTests
             Assert.Equal(6, rows.Count);
             var generations = rows.Select(Generation).Distinct().ToList();
             Assert.True(generations.Count == 1, $"round {round}: one sweep left rows of generations {string.Join(", ", generations)}");
-            Assert.InRange(generations[0], lastSweep, lastSweep + 1);
+            // At least the last finished sweep; at most one more (committed, then killed before it said so).
+            Assert.InRange(generations[0], lastSweep, Math.Max(lastSweep, stored) + 1);
+            stored = generations[0];
             int site = Generation(db.ExecuteScalar<string>("SELECT Resource FROM Prebuilding WHERE BuildingName = 'Soak/site'"));
             Assert.True(site >= lastSite, $"round {round}: the site holds {site}, the child finished saving {lastSite}");
             Assert.Empty(Directory.GetFiles(w.DataDir, SqlController.UserFileName + ".corrupt-*"));
