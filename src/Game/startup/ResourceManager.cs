@@ -92,7 +92,17 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         else
         {
             trade?.Invoke();
-            foreach (var saver in savers) saver.DoSaveData();
+            foreach (var saver in savers)
+            {
+                try
+                {
+                    saver.DoSaveData();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Saving {saver.GetType().Name} failed: {ex.Message}");
+                }
+            }
         }
     }
 
