@@ -35,26 +35,46 @@ public sealed class DataFolder : IDisposable
 
     public string Path { get; }
 
-    /// <summary>
-    /// Creates the folder when missing and takes its lock. On failure returns null with the exit code and
-    /// the line to print.
-    /// </summary>
-    public static DataFolder? Open(string dir, out int exitCode, out string message)
+    /// <summary>Creates the folder when missing; returns its full path, or null with the line to print (exit 6).</summary>
+    public static string? Create(string dir, out string message)
     {
-        exitCode = 0;
         message = "";
-        string full;
         try
         {
-            full = System.IO.Path.GetFullPath(dir);
+            string full = System.IO.Path.GetFullPath(dir);
             Directory.CreateDirectory(full);
+            return full;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            exitCode = UnusableExitCode;
             message = $"IslandGame: cannot use data folder '{dir}': {ex.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Creates the folder when missing and takes its lock (see <see cref="Lock"/>). On failure returns null
+    /// with the exit code and the line to print.
+    /// </summary>
+    public static DataFolder? Open(string dir, out int exitCode, out string message)
+    {
+        string? full = Create(dir, out message);
+        if (full is null)
+        {
+            exitCode = UnusableExitCode;
+            return null;
+        }
+        return Lock(full, out exitCode, out message);
+    }
+
+    /// <summary>
+    /// Takes the lock of an existing folder, writing this process's id into it, and checks that no folder
+    /// stands where the save file belongs. On failure returns null with the exit code and the line to print.
+    /// </summary>
+    public static DataFolder? Lock(string full, out int exitCode, out string message)
+    {
+        exitCode = 0;
+        message = "";
         string lockPath = System.IO.Path.Combine(full, LockFileName);
         FileStream stream;
         try

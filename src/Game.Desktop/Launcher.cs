@@ -9,32 +9,48 @@ namespace Game.Desktop;
 /// <summary>Sets up folders, log and engine, then runs the game headless or in a window.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options)
+    /// <summary>Exit code when a shipped scene file is broken.</summary>
+    public const int ExitSceneFiles = 4;
+
+    /// <param name="shippedPath">The folder of shipped files; beside the binaries unless given.</param>
+    public static int Run(LaunchOptions options, string? shippedPath = null)
     {
         string dataDir = options.DataDir ?? EnginePaths.DefaultDataPath();
-        // Checks of the shipped content belong here, before anything touches the data folder or the database.
-        using var folder = DataFolder.Open(dataDir, out int folderExit, out string folderMessage);
-        if (folder is null)
+        string? folderPath = DataFolder.Create(dataDir, out string folderMessage);
+        if (folderPath is null)
         {
             Console.Error.WriteLine(folderMessage);
-            return folderExit;
+            return DataFolder.UnusableExitCode;
         }
-        using var signals = new ShutdownSignals();
-        return RunInFolder(options, folder, signals);
-    }
-
-    private static int RunInFolder(LaunchOptions options, DataFolder folder, ShutdownSignals signals)
-    {
-        var paths = new EnginePaths(folder.Path, EnginePaths.DefaultShippedPath());
-        if (!Log.OpenFile(paths.DataFile("log.txt"), out string logProblem))
-            Console.Error.WriteLine($"IslandGame: the log file cannot be written ({logProblem}); playing without it.");
+        var paths = new EnginePaths(folderPath, shippedPath ?? EnginePaths.DefaultShippedPath());
+        bool logged = Log.OpenFile(paths.DataFile("log.txt"), out string logProblem);
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
-            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
+            // Every shipped scene file is checked before any database step (lock, repair, migration),
+            // so a broken file leaves the user's saves exactly as they were.
+            var scenes = SceneLibrary.Shipped(paths);
+            var sceneErrors = scenes.ValidateAll();
+            if (sceneErrors.Count > 0)
+            {
+                foreach (var line in sceneErrors) Log.Error(line);
+                Log.Error($"{sceneErrors.Count} error(s) in the scene files; the game does not start.");
+                return ExitSceneFiles;
+            }
+            // From here on the data folder is this game's: one running game per folder.
+            using var folder = DataFolder.Lock(folderPath, out int folderExit, out folderMessage);
+            if (folder is null)
+            {
+                Console.Error.WriteLine(folderMessage);
+                Log.Error(folderMessage);
+                return folderExit;
+            }
+            // Said only once the folder proved writable: an unusable folder gets its one line above.
+            if (!logged) Console.Error.WriteLine($"IslandGame: the log file cannot be written ({logProblem}); playing without it.");
+            using var signals = new ShutdownSignals();
+            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
-            GameContent.Register(engine);
-            GameContent.DevMode = options.Dev;
+            GameContent.Register(engine, scenes);
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
@@ -45,7 +61,7 @@ public static class Launcher
             IInputSource? bot = null;
             if (options.Bot is { } botName)
             {
-                bot = Bots.Create(botName);
+                bot = Bots.Create(botName, engine);
                 if (bot is null)
                 {
                     Console.Error.WriteLine($"IslandGame: unknown bot '{botName}' (bots: {string.Join(", ", Bots.Names)})");
