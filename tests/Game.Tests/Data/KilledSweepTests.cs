@@ -33,6 +33,8 @@ public sealed class KilledSweepTests
             // Every fourth start finds another version, so some kills land inside a migration.
             string version = round % 4 == 3 ? "2.0." + round.ToString(CultureInfo.InvariantCulture) : TestWorld.Version;
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // One core is all the child needs; the window tests that may run beside it keep the rest.
+            psi.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
             foreach (var a in new[] { ToolsAssembly(), "soak-sweeps", w.DataDir, w.ShippedDir, version }) psi.ArgumentList.Add(a);
             var lines = new List<string>();
             using var child = new Process { StartInfo = psi };

@@ -111,6 +111,8 @@ public class DataFolderTests
     {
         var dir = Directory.CreateTempSubdirectory("island-term-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // One core is all the child needs; the window tests that may run beside it keep the rest.
+        psi.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         foreach (var a in new[] { Launcher(), "--headless", "--data-dir", dir, "--bot", "harvest", "--fixed-dt", "0.016" }) psi.ArgumentList.Add(a);
         using var game = new Process { StartInfo = psi };
         game.OutputDataReceived += (_, _) => { };
