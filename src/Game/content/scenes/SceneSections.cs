@@ -15,6 +15,7 @@ public static class SceneSections
         new PickupSection(),
         new HarvestableSection(),
         new PropSection(),
+        new BattleAreaSection(),
         new ScatterSection(),
     ];
 
