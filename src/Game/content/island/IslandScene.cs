@@ -52,7 +52,7 @@ public static class IslandScene
 
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
-        IslandHud.PlayerHealthBar(player);
+        BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
         var progress = root.AddComponent<IslandProgress>();
         progress.bar = ui.Progress;
         progress.sites.AddRange(build.Sites);
@@ -64,6 +64,7 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
+        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
