@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public static class GrassFieldMesh
 {
-    private const int VerticesPerBlade = 5;
+    private const int VerticesPerBlade = 3;
 
     public static Mesh Build(int columns, int rows, Vector3 start, float cellX, float cellZ, int bladesPerCell, float height, int seed = 7)
     {
@@ -24,7 +24,7 @@ public static class GrassFieldMesh
         var roots = new Vector3[vertices.Length];
         var uvs = new Vector2[vertices.Length];
         var colors = new Color[vertices.Length];
-        var indices = new int[blades * 9];
+        var indices = new int[blades * 3];
         int v = 0, t = 0;
         for (int i = 0; i < columns; i++)
             for (int j = 0; j < rows; j++)
@@ -36,17 +36,16 @@ public static class GrassFieldMesh
                     var side = new Vector3(MathF.Cos(facing), 0, MathF.Sin(facing));
                     var lean = new Vector3(MathF.Cos(leanAngle), 0, MathF.Sin(leanAngle)) * (0.08f + 0.12f * F());
                     float h = height * (0.7f + 0.5f * F());
-                    float w = 0.1f + 0.05f * F();
+                    float w = MathF.Max(cellX, cellZ) * (0.75f + 0.4f * F());
                     var tint = Color.Lerp(new Color(0.85f, 0.9f, 0.85f), Color.White, F());
                     var uv = new Vector2((i + 0.5f) / columns, (j + 0.5f) / rows);
                     Add(root - side * (w / 2), 0);
-                    Add(root + side * (w / 2), 0);
-                    Add(root + lean * 0.35f - side * (w * 0.32f) + new Vector3(0, h * 0.5f, 0), 0.5f);
-                    Add(root + lean * 0.35f + side * (w * 0.32f) + new Vector3(0, h * 0.5f, 0), 0.5f);
                     Add(root + lean + new Vector3(0, h, 0), 1);
-                    int s = v - VerticesPerBlade;
-                    ReadOnlySpan<int> tri = [0, 2, 1, 1, 2, 3, 2, 4, 3];
-                    foreach (int k in tri) indices[t++] = s + k;
+                    Add(root + side * (w / 2), 0);
+                    indices[t] = v - 3;
+                    indices[t + 1] = v - 2;
+                    indices[t + 2] = v - 1;
+                    t += 3;
 
                     void Add(Vector3 p, float along)
                     {

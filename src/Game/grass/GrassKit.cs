@@ -27,7 +27,7 @@ public static class GrassKit
         public int divPart = 2;
         /// <summary>Progress target used while the island has no nest (0: the scene's progress bar).</summary>
         public int nestTargetWithoutNest;
-        public int bladesPerCell = 3;
+        public int bladesPerCell = 2;
         public float bladeHeight = 0.55f;
         public GrassColor color = new(new Color(0.45f, 0.75f, 0.25f), new Color(0.2f, 0.4f, 0.1f));
     }

@@ -21,6 +21,7 @@ public class GrassManager : Component
     private static readonly int s_grassStart = Shader.PropertyId("_GrassStart");
     private static readonly int s_displacement = Shader.PropertyId("_DisplacementLocation");
     private static readonly int s_center = Shader.PropertyId("_CenterLocation");
+    private static readonly int s_time = Shader.PropertyId("_GrassTime");
 
     public bool rotateOffet = true;
     public float offsetAngleY = 30;
@@ -175,6 +176,8 @@ public class GrassManager : Component
 
     protected override void OnFrame()
     {
+        // The wind's clock for the grass shader.
+        Shader.SetGlobalFloat(s_time, Time.Now);
         if (!_hasBeeIn || Blade is not { } blade) return;
         var bp = blade.Transform.Position;
         Shader.SetGlobalVector(s_displacement, new Vector4(bp, 0));
