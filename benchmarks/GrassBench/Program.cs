@@ -105,16 +105,9 @@ Console.WriteLine(FormattableString.Invariant($"ratio shown / hidden: mean {with
 
 if (mow)
 {
-    // Lanes across the turned field, a blade's width apart, then a walk over every bale lying about.
-    var blade = player.Blade;
-    float lane = 2 * ((blade?.BladeRadius ?? 0.6f) + field.m_RadiusError) * 0.85f;
+    // The planned lanes, then a walk over every bale lying about.
+    var points = MowPlan.Lanes(field, player.Blade?.BladeRadius ?? 0.6f);
     var turn = Maths.Euler(0, field.offsetAngleY, 0);
-    var points = new List<Vector3>();
-    for (float x = -4.5f, dir = 1; x <= 4.5f; x += lane, dir = -dir)
-    {
-        points.Add(centre + Vector3.Transform(new Vector3(x, 0, -4.6f * dir), turn));
-        points.Add(centre + Vector3.Transform(new Vector3(x, 0, 4.6f * dir), turn));
-    }
     foreach (var p in points) WalkTo(p, 0.4f);
     for (int round = 0; round < 3; round++)
         foreach (var b in engine.FindAll<GrassBlock>())

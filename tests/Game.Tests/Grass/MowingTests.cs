@@ -143,6 +143,28 @@ public sealed class MowingTests
         Assert.False(blade._isPainting);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, 30)]
+    [InlineData(5, 30)]
+    public void MowingThePlannedLanesCutsTheWholeFieldIntoTheNestsBales(int level, float angle)
+    {
+        using var w = new GrassWorld(progressTarget: 20);
+        w.AddObstacle(new Vector3(1.1f, 0, 0.6f), new Vector3(2, 1, 0.5f));
+        var field = w.AddField(Vector3.Zero, size: 10, angle: angle);
+        w.Equipment.currentBladeLevel = level;
+        var blade = w.TakeMower();
+        var lanes = MowPlan.Lanes(field, blade.BladeRadius);
+        Assert.True(lanes.Count >= 4);
+        w.PlaceBlade(lanes[0] - new Vector3(0, 0, 8));
+        w.Step(3);
+        for (int i = 0; i + 1 < lanes.Count; i++) w.SweepBlade(lanes[i], lanes[i + 1], 0.1f);
+        Assert.Equal(field.MaxNode, field.useCount);
+        Assert.All(field.Nodes, n => Assert.True(n.IsUse));
+        // The whole field yields the nest's share: 20 / 2 = 10 bales.
+        Assert.Equal(10, w.BalesOut().Count);
+    }
+
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
