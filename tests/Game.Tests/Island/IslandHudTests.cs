@@ -12,9 +12,9 @@ public sealed class IslandHudTests
         GameContent.DevMode = dev;
         var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
         w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == Island1Scene.Name && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
+        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && LoadingPanel.Instance is { alpha: 0 }); i++) w.Step();
         w.Step(2);
-        Assert.Equal(Island1Scene.Name, w.Engine.Scenes.ActiveName);
+        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
         return w;
     }
 

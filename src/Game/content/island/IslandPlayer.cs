@@ -4,9 +4,9 @@ using Engine;
 namespace Game;
 
 /// <summary>The island's player: the low-poly figure with its rig's attach points, assembled with the game's values.</summary>
-public static class Island1Player
+public static class IslandPlayer
 {
-    public static PlayerController Build(Island1Catalogue catalogue, Vector3 at, float yaw)
+    public static PlayerController Build(IslandCatalogue catalogue, Vector3 at, float yaw)
     {
         var root = new SceneObject("Player");
         root.SetActive(false);

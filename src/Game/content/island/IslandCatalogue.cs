@@ -3,16 +3,19 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The first island's pickup templates, weapons and resource catalogue (icons named as the item kinds),
-/// and the pool manager filled with the island's pool sizes.
+/// Every island's pickup templates, weapons and resource catalogue (icons named as the item kinds).
+/// The scene file's pools pick from <see cref="PoolTags"/>.
 /// </summary>
-public sealed class Island1Catalogue
+public sealed class IslandCatalogue
 {
-    public readonly ResourceData Resources = new() { Name = "Island 1 Resources" };
+    /// <summary>The pickup templates' object names, which are also their pool tags.</summary>
+    public static readonly IReadOnlyList<string> PoolTags = ["Wood", "Stone", "Coin", "SoulStone", "Pig", "GrassBale", "FishCatch"];
+
+    public readonly ResourceData Resources = new() { Name = "Island Resources" };
     public readonly SceneObject Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish;
     public readonly Weapon Hand, Axe, Pickaxe;
 
-    public Island1Catalogue(GameEngine engine)
+    public IslandCatalogue(GameEngine engine)
     {
         var icons = engine.Ui.Icons;
         Wood = PickupKit.Wood(PickupModels.Log());
@@ -42,6 +45,23 @@ public sealed class Island1Catalogue
         Resources.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.PICK_AXE, weapon = Pickaxe });
     }
 
+    /// <summary>The weapon of a kind, or null when islands have none.</summary>
+    public Weapon? Weapon(WEAPON_TYPE type) => type switch
+    {
+        WEAPON_TYPE.HAND => Hand,
+        WEAPON_TYPE.AXE => Axe,
+        WEAPON_TYPE.PICK_AXE => Pickaxe,
+        _ => null,
+    };
+
+    /// <summary>The pickup template whose pool tag is <paramref name="tag"/>.</summary>
+    public SceneObject? PoolTemplate(string tag)
+    {
+        foreach (var t in new[] { Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish })
+            if (t.Name == tag) return t;
+        return null;
+    }
+
     /// <summary>The weapon swaps its idle, run and attack clips into the character's controller when equipped.</summary>
     private static Weapon WithAnimations(Weapon weapon, WeaponModelKind kind)
     {
@@ -54,17 +74,5 @@ public sealed class Island1Catalogue
             m_EquipmentClips = { m_Controller = CharacterAnimations.Controller, m_Clips = clips.ToArray() },
         };
         return weapon;
-    }
-
-    /// <summary>The pool manager with every pickup at the island's size.</summary>
-    public ObjectPoolManager MakePools()
-    {
-        var obj = new SceneObject("ObjectPoolManager");
-        obj.SetActive(false);
-        var pools = obj.AddComponent<ObjectPoolManager>();
-        foreach (var template in new[] { Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish })
-            pools.pools.Add(PickupKit.Pool(template, template == GrassBale ? 40 : null));
-        obj.SetActive(true);
-        return pools;
     }
 }

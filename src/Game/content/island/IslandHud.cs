@@ -10,7 +10,7 @@ namespace Game;
 /// only) and the curtain; and the world-space bars and panels: the player's health bar and the
 /// requirement rows above each construction site.
 /// </summary>
-public static class Island1Hud
+public static class IslandHud
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
@@ -31,9 +31,11 @@ public static class Island1Hud
         public ProgressBarController Progress = null!;
         public readonly List<CounterView> Counters = new();
         public SceneObject? Fps;
+        /// <summary>Scene-file errors of a refused reload, in red over the play (developer runs only).</summary>
+        public Label? SceneErrors;
     }
 
-    public static Result Build(InGameUIManager hud, GameManager game, bool dev)
+    public static Result Build(InGameUIManager hud, GameManager game, bool dev, string title, string? subtitle)
     {
         var engine = hud.Engine;
         var icons = engine.Ui.Icons;
@@ -78,6 +80,12 @@ public static class Island1Hud
             hud.fpsText.holderShown = true;
             result.Counters.Add(Bind(gameplay.SceneObject, hud, HudCounter.Fps, fps, fps.SceneObject));
             result.Fps = fps.SceneObject;
+            // On a canvas of its own above everything, so it shows on the start screen too.
+            var devCanvas = Canvas("DevCanvas", 40);
+            var errors = Text(UiObject.Place("SceneErrors", devCanvas.Transform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1040, 600)), "", 30, Color.FromHex("#FF5A4A"), TextAnchor.UpperLeft);
+            errors.ShadowColor = TextShadow;
+            errors.SceneObject.SetActive(false);
+            result.SceneErrors = errors;
         }
 
         // Start screen: a tap anywhere starts, the pill shows where.
@@ -88,12 +96,12 @@ public static class Island1Hud
         var button = tapArea.AddComponent<Button>();
         button.OnClick.AddListener(hud.OnStartGame);
         result.StartButton = button;
-        var title = Text(UiObject.Place("Title", start.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1200, 150)), "Island 1", 120, Color.White, TextAnchor.MiddleCenter);
-        title.Bold = true;
-        title.ShadowColor = new Color(0.1f, 0.2f, 0.25f, 0.55f);
-        title.ShadowOffset = new Vector2(0, -7);
-        var subtitle = Text(UiObject.Place("Subtitle", start.Transform, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1200, 70)), "Chop, mine and build your island", 48, Cream, TextAnchor.MiddleCenter);
-        subtitle.ShadowColor = TextShadow;
+        var titleLabel = Text(UiObject.Place("Title", start.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1200, 150)), title, 120, Color.White, TextAnchor.MiddleCenter);
+        titleLabel.Bold = true;
+        titleLabel.ShadowColor = new Color(0.1f, 0.2f, 0.25f, 0.55f);
+        titleLabel.ShadowOffset = new Vector2(0, -7);
+        var subtitleLabel = Text(UiObject.Place("Subtitle", start.Transform, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1200, 70)), subtitle ?? "", 48, Cream, TextAnchor.MiddleCenter);
+        subtitleLabel.ShadowColor = TextShadow;
         var play = UiObject.Place("TapToPlay", start.Transform, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(560, 140));
         var playImg = Rounded(play, Green, 1f);
         playImg.RaycastTarget = false;
