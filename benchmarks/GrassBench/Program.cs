@@ -63,6 +63,10 @@ var entry = pools.GetPoolByTag(GrassKit.BaleName)!;
 entry.template = bale;
 pools.poolDictionary[GrassKit.BaleName] = new Queue<SceneObject>();
 var centre = new Vector3(9, 0, 25);
+// The island does not leave room for a field yet: clear the scenery trees standing where it goes.
+foreach (var t in engine.FindAll<Transform>())
+    if (t.SceneObject.Name.StartsWith("Scenery Tree", StringComparison.Ordinal) && Vector3.Distance(t.Position, centre) < 8.5f)
+        SceneObject.Destroy(t.SceneObject);
 var mowerWeapon = GrassKit.Mower(WeaponModels.Build(WeaponModelKind.Mower), tuning);
 var placed = GrassKit.Island1Field(null, centre, new Vector2(10, 9), bale, GrassKit.CutEffectInfo(GrassKit.CutEffect()), mowerWeapon);
 var field = placed.Field;
@@ -127,7 +131,7 @@ return 0;
 
 void WalkTo(Vector3 target, float within)
 {
-    for (int i = 0; i < 900; i++)
+    for (int i = 0; i < 300; i++)
     {
         var p = player.Transform.Position;
         var d = new Vector2(target.X - p.X, target.Z - p.Z);
