@@ -8,7 +8,7 @@ using GrassBench;
 using RenderBench;
 using Rl = Raylib_cs;
 
-// Loads "Island 1" in a window, places a grass field north of the quarry with the mower in the hero's hands,
+// Loads "Island 1" in a window, puts the mower in the hero's hands by the island's grass field,
 // and measures the island frame with the field shown and hidden in alternating rounds (goal: at most 1.25x).
 // With --mow it then sweeps lanes over the field, picks up the bales and saves a screenshot.
 // Usage: GrassBench [--frames N] [--size WxH] [--mow] [--screenshot FILE]   (needs a display, e.g. Xvfb)
@@ -55,24 +55,12 @@ if (GameManager.Instance?.player is not PlayerController player)
 }
 GameManager.Instance.StartGame();
 
-// The field: 64 x 64 nodes over 10 x 9 units, turned 30 degrees, fence and rocks as obstacles.
-var tuning = player.PlayerInfo!.soPlayerInfo ?? SOPlayerInfo.CreateDefault();
-var bale = GrassKit.Bale(PickupModels.GrassBale());
-var pools = ObjectPoolManager.Instance!;
-var entry = pools.GetPoolByTag(GrassKit.BaleName)!;
-entry.template = bale;
-pools.poolDictionary[GrassKit.BaleName] = new Queue<SceneObject>();
-var centre = new Vector3(9, 0, 25);
-// The island does not leave room for a field yet: clear the scenery trees standing where it goes.
-foreach (var t in engine.FindAll<Transform>())
-    if (t.SceneObject.Name.StartsWith("Scenery Tree", StringComparison.Ordinal) && Vector3.Distance(t.Position, centre) < 8.5f)
-        SceneObject.Destroy(t.SceneObject);
-var mowerWeapon = GrassKit.Mower(WeaponModels.Build(WeaponModelKind.Mower), tuning);
-var placed = GrassKit.Island1Field(null, centre, new Vector2(10, 9), bale, GrassKit.CutEffectInfo(GrassKit.CutEffect()), mowerWeapon);
-var field = placed.Field;
+// The island's own field, shown and hidden; the hero holds the mower.
+var field = engine.FindFirst<GrassManager>()!;
 var fieldRoot = field.Transform.Parent!.SceneObject;
+var centre = fieldRoot.Transform.Position;
 var eq = player.EquipmentManager!;
-eq.AddWeapon(mowerWeapon);
+eq.AddWeapon(WEAPON_TYPE.MOWER);
 var stick = new Stick();
 player.PlayerMovement!.joystick = stick;
 player.Transform.Position = centre + new Vector3(0, 0, -6.5f);

@@ -204,46 +204,6 @@ public static class GrassKit
         return field;
     }
 
-    /// <summary>What the first island's field holds: where it lies, its fence and rocks, and the mower beside it.</summary>
-    public sealed class IslandField
-    {
-        public GrassManager Field = null!;
-        public List<Obstacle> Obstacles = new();
-        public SceneObject MowerPickup = null!;
-    }
-
-    /// <summary>
-    /// The first island's field (north of the quarry, 64 x 64 nodes, turned 30 degrees, 2 bale shares of the
-    /// nest): a fence and two rocks as obstacles (durability 3, 2 bales each) and the MOWER pickup by its
-    /// south edge. While the island has no nest the field yields the first stage's share (20 / 2 bales).
-    /// </summary>
-    public static IslandField Island1Field(Transform? parent, Vector3 centre, Vector2 size, SceneObject bale, EffectInfo? cutFx, Weapon mower)
-    {
-        var result = new IslandField();
-        var turn = Maths.Euler(0, 30, 0);
-        Vector3 At(float x, float z) => centre + Vector3.Transform(new Vector3(x, 0, z), turn);
-        var fence = PropModels.Fence();
-        fence.Transform.SetParent(parent, keepWorldPose: false);
-        fence.Transform.Position = At(-size.X * 0.22f, size.Y * 0.18f);
-        fence.Transform.EulerAngles = new Vector3(0, 30, 0);
-        result.Obstacles.Add(Obstacle(fence, bale, new Vector3(2, 1, 0.4f)));
-        (float X, float Z, int Seed)[] rocks = [(size.X * 0.2f, -size.Y * 0.16f, 11), (size.X * 0.05f, size.Y * 0.3f, 12)];
-        foreach (var (x, z, seed) in rocks)
-        {
-            var rock = RockModels.Build(3, seed: seed, name: "Field Rock " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            rock.Transform.SetParent(parent, keepWorldPose: false);
-            rock.Transform.Position = At(x, z);
-            result.Obstacles.Add(Obstacle(rock, bale, new Vector3(1.2f, 1, 1.2f)));
-        }
-        var settings = new FieldSettings { size = size, offsetAngleY = 30, divPart = 2, nestTargetWithoutNest = 20 };
-        result.Field = Field(parent, "Grass Field", centre, settings, bale, cutFx);
-        result.MowerPickup = PickupKit.WeaponPickup("DropMower", mower, WeaponModels.BuildLying(WeaponModelKind.Mower));
-        result.MowerPickup.Transform.SetParent(parent, keepWorldPose: false);
-        result.MowerPickup.Transform.Position = At(0, -size.Y / 2 - 1.5f);
-        result.MowerPickup.SetActive(true);
-        return result;
-    }
-
     /// <summary>The field's colour picture (what cut bits and debug markers take): root to tip greens with a little noise.</summary>
     private static Texture2D GrassTexture(int n, GrassColor c)
     {

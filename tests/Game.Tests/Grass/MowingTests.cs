@@ -165,28 +165,6 @@ public sealed class MowingTests
         Assert.Equal(10, w.BalesOut().Count);
     }
 
-    [Fact]
-    public void TheFirstIslandsFieldHoldsItsObstaclesAndYieldsTheFirstNestStagesBales()
-    {
-        using var w = new GrassWorld(withController: false);
-        var placed = GrassKit.Island1Field(null, new Vector3(9, 0, 25), new Vector2(10, 9), w.BaleTemplate, null, w.Mower);
-        w.Step();
-        Assert.Equal(3, placed.Obstacles.Count);
-        Assert.All(placed.Obstacles, o => Assert.Equal((3, 2, 1f), (o.Durability, o.m_AmountSpawnBlock, o.slowAmount)));
-        var field = placed.Field;
-        Assert.Equal((30f, 2, 0.1f), (field.offsetAngleY, field.divPart, field.m_RadiusError));
-        int covered = field.Nodes.Count(n => n.IsUse);
-        Assert.InRange(covered, 40, 400);
-        Assert.Equal(4096 - covered, field.MaxNode);
-        Assert.Equal(10, field.TotalGrassBlock);
-        // The mower lies by the field: walking onto it hands it over.
-        Assert.Equal(WEAPON_TYPE.HAND, w.Equipment.currentType);
-        w.Equipment.weapons.Remove(w.Mower);
-        w.Player.Transform.Position = placed.MowerPickup.Transform.Position;
-        w.Step(4);
-        Assert.Equal(WEAPON_TYPE.MOWER, w.Equipment.currentType);
-    }
-
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
