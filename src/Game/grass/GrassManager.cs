@@ -14,14 +14,14 @@ namespace Game;
 /// </summary>
 public class GrassManager : Component
 {
-    public static readonly int _GrassId = Shader.PropertyId("_GrassTex");
-    public static readonly int _NoGrassId = Shader.PropertyId("_NoGrassTex");
-    public static readonly int _TopColorId = Shader.PropertyId("_TopColor");
-    public static readonly int _BottomColorId = Shader.PropertyId("_BottomColor");
-    private static readonly int s_grassStart = Shader.PropertyId("_GrassStart");
-    private static readonly int s_displacement = Shader.PropertyId("_DisplacementLocation");
-    private static readonly int s_center = Shader.PropertyId("_CenterLocation");
-    private static readonly int s_time = Shader.PropertyId("_GrassTime");
+    public static readonly int _GrassId = ShaderProperty.Id("_GrassTex");
+    public static readonly int _NoGrassId = ShaderProperty.Id("_NoGrassTex");
+    public static readonly int _TopColorId = ShaderProperty.Id("_TopColor");
+    public static readonly int _BottomColorId = ShaderProperty.Id("_BottomColor");
+    private static readonly int s_grassStart = ShaderProperty.Id("_GrassStart");
+    private static readonly int s_displacement = ShaderProperty.Id("_DisplacementLocation");
+    private static readonly int s_center = ShaderProperty.Id("_CenterLocation");
+    private static readonly int s_time = ShaderProperty.Id("_GrassTime");
 
     public bool rotateOffet = true;
     public float offsetAngleY = 30;
@@ -166,22 +166,22 @@ public class GrassManager : Component
 
     protected override void OnFirstActive()
     {
-        Shader.SetGlobalFloat(s_grassStart, 1);
+        Engine.Rendering().Globals.SetFloat(s_grassStart, 1);
         if (GameManager.Instance?.player is { } player)
         {
-            Shader.SetGlobalVector(s_displacement, new Vector4(player.Transform.Forward, 0));
-            Shader.SetGlobalVector(s_center, new Vector4(player.Transform.Position, 0));
+            Engine.Rendering().Globals.SetVector(s_displacement, new Vector4(player.Transform.Forward, 0));
+            Engine.Rendering().Globals.SetVector(s_center, new Vector4(player.Transform.Position, 0));
         }
     }
 
     protected override void OnFrame()
     {
         // The wind's clock for the grass shader.
-        Shader.SetGlobalFloat(s_time, Time.Now);
+        Engine.Rendering().Globals.SetFloat(s_time, Time.Now);
         if (!_hasBeeIn || Blade is not { } blade) return;
         var bp = blade.Transform.Position;
-        Shader.SetGlobalVector(s_displacement, new Vector4(bp, 0));
-        if (blade.Controller is { } wielder) Shader.SetGlobalVector(s_center, new Vector4(wielder.Transform.Position, 0));
+        Engine.Rendering().Globals.SetVector(s_displacement, new Vector4(bp, 0));
+        if (blade.Controller is { } wielder) Engine.Rendering().Globals.SetVector(s_center, new Vector4(wielder.Transform.Position, 0));
         Cut(blade, bp);
     }
 

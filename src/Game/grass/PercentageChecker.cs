@@ -25,7 +25,7 @@ public sealed class PercentageChecker : Component
     {
         if (_meshRenderer is null) return;
         _mainMaterial = _meshRenderer.Material;
-        _txid = Shader.PropertyId(_mainTexName);
+        _txid = ShaderProperty.Id(_mainTexName);
         if (_mainMaterial.GetTexture(_txid) is { } t) results = new float[t.Width * t.Height];
     }
 

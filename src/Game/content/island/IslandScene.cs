@@ -50,7 +50,7 @@ public static class IslandScene
         revival.Transform.Position = start;
         manager.revivalPos = revival.Transform;
 
-        var ui = IslandHud.Build(hud, manager, GameContent.DevMode, file.Name, file.Subtitle);
+        var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
         IslandHud.PlayerHealthBar(player);
         var progress = root.AddComponent<IslandProgress>();

@@ -34,10 +34,11 @@ public sealed class PlayBot : IInputSource
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
 
     private GameManager? _game;
-    private Destructible[] _harvestables = [];
-    private DropItem[] _items = [];
-    private PreBuilding[] _sites = [];
-    private BuildingLevelManager[] _slots = [];
+    // Refilled by each scan; kept so the bot's searches allocate nothing in steady play.
+    private readonly List<Destructible> _harvestables = new();
+    private readonly List<DropItem> _items = new();
+    private readonly List<PreBuilding> _sites = new();
+    private readonly List<BuildingLevelManager> _slots = new();
     private NavGrid? _grid;
     private int _gridLevels = -1;
     private double _scanAt, _planAt, _replanAt;
@@ -108,10 +109,10 @@ public sealed class PlayBot : IInputSource
 
     private void Scan()
     {
-        _harvestables = _engine.FindAll<Destructible>(includeInactive: true);
-        _items = _engine.FindAll<DropItem>(includeInactive: true);
-        _sites = _engine.FindAll<PreBuilding>(includeInactive: true);
-        _slots = _engine.FindAll<BuildingLevelManager>(includeInactive: true);
+        _engine.FindAll(_harvestables, includeInactive: true);
+        _engine.FindAll(_items, includeInactive: true);
+        _engine.FindAll(_sites, includeInactive: true);
+        _engine.FindAll(_slots, includeInactive: true);
         _scanAt = Now + ScanEvery;
     }
 
@@ -338,7 +339,7 @@ public sealed class PlayBot : IInputSource
         Span<int> order = stackalloc int[4];
         Span<float> dist = stackalloc float[4];
         int n = 0;
-        for (int i = 0; i < _harvestables.Length; i++)
+        for (int i = 0; i < _harvestables.Count; i++)
         {
             var d = _harvestables[i];
             if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;

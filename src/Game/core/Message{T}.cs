@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>An event with one argument; see <see cref="Message"/> (no call time is kept).</summary>
-public sealed class Message<T>
+public sealed class Message<T> : ICopyRemappable
 {
     private readonly CallbackList<Action<T>> m_Callbacks = new();
     private int m_NumListener;
@@ -26,4 +28,7 @@ public sealed class Message<T>
     {
         foreach (var c in m_Callbacks.Snapshot) c(arg);
     }
+
+    /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => new Message<T>();
 }

@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>A one-argument attempt; see <see cref="Attempt"/>.</summary>
-public class Attempt<T>
+public class Attempt<T> : ICopyRemappable
 {
     private GenericTryerDelegate<T>? m_Tryer;
     private readonly CallbackList<Action<T>> m_Listeners = new();
@@ -24,4 +26,7 @@ public class Attempt<T>
         }
         return true;
     }
+
+    /// <summary>A copied template gets its own fresh instance of the same type, with no tryer or listener of the template.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => Activator.CreateInstance(GetType())!;
 }

@@ -1,10 +1,24 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine;
+namespace Game;
 
-/// <summary>The drawings of the generated icons, in a 100 × 100 design space (y down). One method per icon.</summary>
-internal static class IconDrawings
+/// <summary>
+/// The drawings of the game's icons, in a 100 × 100 design space (y down), one method per icon, named
+/// as the members of the game's enumerations. They are registered with the engine's icon atlas when the
+/// game's code is first loaded.
+/// </summary>
+public static class GameIcons
 {
+#pragma warning disable CA2255 // The game's icons must be in the atlas before any of its code asks for one.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        foreach (var (name, draw) in All) IconAtlas.Register(name, draw);
+        foreach (var (alias, name) in Aliases) IconAtlas.RegisterAlias(alias, name);
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
     private static Color H(string hex) => Color.FromHex(hex);
     private static IconShape Circle(float x, float y, float r) => new CircleShape(V(x, y), r);

@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>A two-argument attempt; see <see cref="Attempt"/>.</summary>
-public class Attempt<T1, T2>
+public class Attempt<T1, T2> : ICopyRemappable
 {
     private GenericTryerDelegate<T1, T2>? m_Tryer;
     private readonly CallbackList<Action<T1, T2>> m_Listeners = new();
@@ -24,4 +26,7 @@ public class Attempt<T1, T2>
         }
         return true;
     }
+
+    /// <summary>A copied template gets its own fresh instance of the same type, with no tryer or listener of the template.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => Activator.CreateInstance(GetType())!;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine;
+namespace Game;
 
 /// <summary>
 /// A demo canvas for the backend's showcase scene: a resource bar, a title, a settings panel with a
@@ -136,7 +137,7 @@ public static class UiShowcase
         rb.RaycastTarget = false;
         var ring = UiObject.Fill("Ring", ringBack).SceneObject.AddComponent<Image>();
         ring.Sprite = icons.Get("ui/ring");
-        ring.Type = ImageType.Filled;
+        ring.Type = Engine.ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillAmount = 0.7f;
@@ -199,7 +200,7 @@ public static class UiShowcase
     {
         var img = t.SceneObject.AddComponent<Image>();
         img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = ImageType.Sliced;
+        img.Type = Engine.ImageType.Sliced;
         img.BorderScale = radiusScale;
         img.Color = color;
         return img;

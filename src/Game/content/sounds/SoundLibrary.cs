@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Game;
 
 /// <summary>
 /// The game's sounds, synthesised in memory so the game ships no audio files. Each clip is built on
@@ -10,6 +12,11 @@ namespace Engine;
 public sealed class SoundLibrary
 {
     public const int DefaultSampleRate = 44100;
+
+    private static readonly Lazy<SoundLibrary> s_shared = new(() => new SoundLibrary());
+
+    /// <summary>The library of this process (clips are read-only once built, so every engine shares them).</summary>
+    public static SoundLibrary Shared => s_shared.Value;
 
     private readonly int _rate;
     private readonly Lazy<AudioClip> _footstep, _chop, _stoneHit, _coin, _pop, _whoosh, _hurt, _victory, _defeat, _button, _islandMusic, _battleMusic;

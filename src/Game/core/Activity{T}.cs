@@ -7,7 +7,7 @@ namespace Game.Generic;
 /// it was started with); the parameter is stored only when a start succeeds, before the listeners run.
 /// An active activity always refuses a start.
 /// </summary>
-public class Activity<T>
+public class Activity<T> : ICopyRemappable
 {
     private readonly CallbackList<ActivityTryerDelegate<T>> m_StartTryers = new();
     private readonly CallbackList<ActivityTryerDelegate<T>> m_StopTryers = new();
@@ -93,4 +93,7 @@ public class Activity<T>
         foreach (var l in listeners) l();
         LastEndTime = GameClock.Now;
     }
+
+    /// <summary>A copied template gets its own fresh instance of the same type, with no tryer or listener of the template.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => Activator.CreateInstance(GetType())!;
 }

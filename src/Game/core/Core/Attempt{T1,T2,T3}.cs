@@ -1,3 +1,4 @@
+using Engine;
 using Game.Generic;
 
 namespace Game.Core;
@@ -6,7 +7,7 @@ namespace Game.Core;
 /// A three-argument attempt (no Generic twin): the tryer is asked with all three arguments, the
 /// listeners are called with the first two only.
 /// </summary>
-public sealed class Attempt<T1, T2, T3>
+public sealed class Attempt<T1, T2, T3> : ICopyRemappable
 {
     private GenericTryerDelegate<T1, T2, T3>? m_Tryer;
     private readonly CallbackList<Action<T1, T2>> m_Listeners = new();
@@ -29,4 +30,7 @@ public sealed class Attempt<T1, T2, T3>
         }
         return true;
     }
+
+    /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => new Attempt<T1, T2, T3>();
 }
