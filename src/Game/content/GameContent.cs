@@ -21,5 +21,7 @@ public static class GameContent
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        engine.Scenes.Register(BattleTestScene.Name, BattleTestScene.Build);
+        engine.Scenes.Register(BattleTestScene.SkillsName, BattleTestScene.BuildSkills);
     }
 }

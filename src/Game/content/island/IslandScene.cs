@@ -52,7 +52,7 @@ public static class IslandScene
 
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
-        IslandHud.PlayerHealthBar(player);
+        BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
         var progress = root.AddComponent<IslandProgress>();
         progress.bar = ui.Progress;
         progress.sites.AddRange(build.Sites);

@@ -16,6 +16,7 @@ public static class SceneSections
         new HarvestableSection(),
         new GrassFieldSection(),
         new PropSection(),
+        new BattleAreaSection(),
         new ScatterSection(),
     ];
 

@@ -9,6 +9,7 @@ public static class BotGoals
     public static readonly List<Func<BotGoal>> Kinds =
     [
         () => new BuildSiteGoal(),
+        () => new FightGoal(),
         () => new MowGoal(),
         () => new RestGoal(),
     ];

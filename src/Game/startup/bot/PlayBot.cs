@@ -40,6 +40,7 @@ public sealed class PlayBot : IInputSource
     private readonly List<PreBuilding> _sites = new();
     private readonly List<BuildingLevelManager> _slots = new();
     private NavGrid? _grid;
+    private PhysicsNavSource? _navSource;
     private int _gridLevels = -1;
     private double _scanAt, _planAt, _replanAt;
     private BotStep _step;
@@ -140,7 +141,10 @@ public sealed class PlayBot : IInputSource
         if (_grid is not null && levels == _gridLevels) return;
         _gridLevels = levels;
         var (min, max) = FloorBounds();
-        _grid = NavGrid.Build(new PhysicsNavSource(_engine.Physics), min, max, 0.5f, agentRadius: 0.3f);
+        _navSource ??= new PhysicsNavSource(_engine.Physics);
+        // Same floor: rasterise into the grid we have (no new arrays); a new island gets a grid of its own.
+        if (_grid is not null && _grid.BoundsMin == min && _grid.BoundsMax == max) _grid.Rebuild(_navSource);
+        else _grid = NavGrid.Build(_navSource, min, max, 0.5f, agentRadius: 0.3f);
         _replanAt = 0;
     }
 
