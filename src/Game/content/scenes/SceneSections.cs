@@ -18,6 +18,7 @@ public static class SceneSections
         new PropSection(),
         new BattleAreaSection(),
         new ScatterSection(),
+        new StorySection(),
     ];
 
     public static bool IsIslandSceneName(string name)
