@@ -14,9 +14,11 @@ public static class SceneSections
         new SiteSection(),
         new PickupSection(),
         new HarvestableSection(),
+        new GrassFieldSection(),
         new PropSection(),
         new BattleAreaSection(),
         new ScatterSection(),
+        new StorySection(),
     ];
 
     public static bool IsIslandSceneName(string name)

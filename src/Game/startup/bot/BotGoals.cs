@@ -8,8 +8,10 @@ public static class BotGoals
 {
     public static readonly List<Func<BotGoal>> Kinds =
     [
+        () => new QuestGoal(),
         () => new BuildSiteGoal(),
         () => new FightGoal(),
+        () => new MowGoal(),
         () => new RestGoal(),
     ];
 }
