@@ -51,6 +51,8 @@ public static class Launcher
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine, scenes);
+            // The icons are drawn on the CPU: a worker does it while the window opens.
+            IconAtlas.PrepareInBackground();
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))

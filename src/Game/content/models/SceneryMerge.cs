@@ -4,8 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Merges scenery that never moves into a few large meshes: the renderers under a group are baked, in
-/// the group's space, into one mesh per material, shading and shadow flag for each square cell of the
+/// Merges scenery that never moves into a few large meshes: the renderers under a group are baked
+/// (<see cref="MeshCombiner.Combine"/>), in the group's space, into one mesh per material, shading and shadow flag for each square cell of the
 /// ground (so culling still drops what is out of view), and then switched off. The objects themselves
 /// stay (their colliders keep blocking); only their drawing moves to the merged meshes.
 /// </summary>
@@ -23,7 +23,7 @@ public static class SceneryMerge
     {
         var renderers = group.SceneObject.GetAllInChildren<MeshRenderer>();
         Matrix4x4.Invert(group.LocalToWorld, out var toGroup);
-        var builders = new Dictionary<Key, MeshBuilder>();
+        var open = new Dictionary<Key, (List<(Mesh, Matrix4x4, Color)> Parts, int Vertices)>();
         var keys = new List<Key>();
         var done = new List<(Key Key, Mesh Mesh)>();
         foreach (var r in renderers)
@@ -33,22 +33,21 @@ public static class SceneryMerge
             var world = r.Transform.LocalToWorld;
             var at = world.Translation;
             var key = new Key(material, r.Mesh.Flat, r.CastShadows, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
-            if (!builders.TryGetValue(key, out var b))
+            if (!open.TryGetValue(key, out var chunk))
             {
-                b = new MeshBuilder();
-                builders[key] = b;
+                chunk = (new List<(Mesh, Matrix4x4, Color)>(), 0);
                 keys.Add(key);
             }
-            else if (b.VertexCount + r.Mesh.Vertices.Length > Mesh.MaxVertices)
+            else if (chunk.Vertices + r.Mesh.Vertices.Length > Mesh.MaxVertices)
             {
-                done.Add((key, b.ToMesh(MergedName, key.Flat)));
-                b = new MeshBuilder();
-                builders[key] = b;
+                done.Add((key, MeshCombiner.Combine(chunk.Parts, MergedName)));
+                chunk = (new List<(Mesh, Matrix4x4, Color)>(), 0);
             }
-            b.Append(r.Mesh, world * toGroup, Color.White);
+            chunk.Parts.Add((r.Mesh, world * toGroup, Color.White));
+            open[key] = (chunk.Parts, chunk.Vertices + r.Mesh.Vertices.Length);
             r.Enabled = false;
         }
-        foreach (var key in keys) done.Add((key, builders[key].ToMesh(MergedName, key.Flat)));
+        foreach (var key in keys) done.Add((key, MeshCombiner.Combine(open[key].Parts, MergedName)));
         foreach (var (key, mesh) in done)
             ModelMesh.Part(group, MergedName, mesh, default, key.Material, key.CastShadows);
         return done.Count;
