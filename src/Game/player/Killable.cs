@@ -57,10 +57,18 @@ public class Killable : Damageable
         base.OnBeDestroy();
     }
 
+    /// <summary>Back with full health, wandering again, turned at random, at a free point of its spawn area (or at its home point).</summary>
     public override void ReSpawn()
     {
+        if (GetInParents<SpawnArea>() is { } area)
+        {
+            var c = area.SpawnCentre;
+            Transform.Position = new Vector3(c.X + Random.Range(-area.spawnRadius, area.spawnRadius), c.Y, c.Z + Random.Range(-area.spawnRadius, area.spawnRadius));
+        }
+        else if (Get<AIMoving>() is { } home) Transform.Position = home.rotPosition;
         base.ReSpawn();
         if (Live.Is(hpSlider)) hpSlider.SceneObject.SetActive(false);
         Transform.Rotation = Maths.Euler(new Vector3(0, Random.Range(-360, 360), 0));
+        if (Get<AIMoving>() is { } wander) wander.IsEnable = true;
     }
 }
