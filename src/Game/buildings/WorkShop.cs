@@ -131,14 +131,17 @@ public class WorkShop : Building, IUpgrade, ISaveData
 
     // ---- the Workshop row ----
 
-    public virtual void DoLoadData()
+    public virtual void DoLoadData() => LoadRow(Engine.Scenes.ActiveName);
+
+    /// <summary>Applies this workshop's row of <paramref name="sceneName"/>, or starts it (from the previous island's row when there is one).</summary>
+    public void LoadRow(string sceneName)
     {
         if (SaveData.Instance is not { } save) return;
-        var key = Key;
+        var key = sceneName + buildingName;
         var row = save.GetWorkshopData(key);
         if (string.IsNullOrEmpty(row.Name))
         {
-            if (PreviousIsland(Engine.Scenes.ActiveName) is { } previous)
+            if (PreviousIsland(sceneName) is { } previous)
             {
                 var old = save.GetWorkshopData(previous + buildingName);
                 Apply(old);

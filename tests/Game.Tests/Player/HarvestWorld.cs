@@ -26,7 +26,8 @@ public sealed class HarvestWorld : IDisposable
     public PreBuilding? Site;
     public BuildingLevelManager? Slot;
 
-    public HarvestWorld(bool provision = true)
+    /// <param name="pickups">More pickup templates, each entered in the catalogue under its kind and pooled.</param>
+    public HarvestWorld(bool provision = true, params SceneObject[] pickups)
     {
         World = new TestWorld();
         if (provision) World.ProvisionUser();
@@ -50,6 +51,11 @@ public sealed class HarvestWorld : IDisposable
         poolObj.SetActive(false);
         Pools = poolObj.AddComponent<ObjectPoolManager>();
         Pools.pools.Add(PickupKit.Pool(WoodTemplate, 10));
+        foreach (var pickup in pickups)
+        {
+            Catalogue.resources.Add(new ResourceData.Resource { type = pickup.Get<DropItem>()!.type, template = pickup });
+            Pools.pools.Add(PickupKit.Pool(pickup, 10));
+        }
         poolObj.SetActive(true);
 
         Hud = new SceneObject("HUD").AddComponent<InGameUIManager>();
