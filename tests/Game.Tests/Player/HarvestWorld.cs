@@ -27,7 +27,7 @@ public sealed class HarvestWorld : IDisposable
     public BuildingLevelManager? Slot;
 
     /// <param name="pickups">More pickup templates, each entered in the catalogue under its kind and pooled.</param>
-    public HarvestWorld(bool provision = true, params SceneObject[] pickups)
+    public HarvestWorld(bool provision = true, params Func<SceneObject>[] pickups)
     {
         World = new TestWorld();
         if (provision) World.ProvisionUser();
@@ -51,8 +51,9 @@ public sealed class HarvestWorld : IDisposable
         poolObj.SetActive(false);
         Pools = poolObj.AddComponent<ObjectPoolManager>();
         Pools.pools.Add(PickupKit.Pool(WoodTemplate, 10));
-        foreach (var pickup in pickups)
+        foreach (var make in pickups)
         {
+            var pickup = make();
             Catalogue.resources.Add(new ResourceData.Resource { type = pickup.Get<DropItem>()!.type, template = pickup });
             Pools.pools.Add(PickupKit.Pool(pickup, 10));
         }
