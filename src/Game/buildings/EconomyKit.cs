@@ -44,6 +44,7 @@ public static class EconomyKit
         var box = body.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = offset + new Vector3(0, size.Y / 2, 0);
+        body.AddComponent<NavBlocker>().box = box;
         return box;
     }
 
