@@ -65,6 +65,10 @@ public static class EconomyKit
         return shop;
     }
 
+    /// <summary>The store's plate ("12/20") above a workshop.</summary>
+    public static void StorePlate(WorkShop shop, float height)
+        => shop.capacityText = WorldBubble.Plate(shop.SceneObject, height, shop.Engine.Ui.Icons.Get(shop.transferData.Count > 0 ? shop.transferData[0].type.ToString() : "WOOD"));
+
     /// <summary>A sell point buying <paramref name="kinds"/> for a coin each.</summary>
     public static SellBuilding SellPoint(SceneObject building, string buildingName, Vector3 zoneOffset, Vector3 footprint, params ITEM_TYPE[] kinds)
     {

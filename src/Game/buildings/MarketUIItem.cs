@@ -45,7 +45,8 @@ public class MarketUIItem : Component
             amountSlider.SetValueWithoutNotify(c);
         }
         Show(c);
-        if (Live.Is(sellIcon) && ResourceManager.Instance?.ResourceData?.GetDataByType(type)?.icon is { } icon) sellIcon.Sprite = icon;
+        if (Live.Is(sellIcon))
+            sellIcon.Sprite = ResourceManager.Instance?.ResourceData?.GetDataByType(type)?.icon ?? (Engine.Ui.Icons.TryGet(TextFormat.EnumName(type), out var icon) ? icon : null);
     }
 
     public void OnValueChange(float value) => Show((int)value);

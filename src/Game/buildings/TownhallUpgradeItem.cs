@@ -52,7 +52,7 @@ public class TownhallUpgradeItem : Component
         if (Live.Is(desText)) desText.Text = data.description;
         if (Live.Is(costText)) costText.Text = upgradeCost.ToString(CultureInfo.InvariantCulture);
         if (Live.Is(levelText)) levelText.Text = "Lv. " + level.ToString(CultureInfo.InvariantCulture);
-        if (Live.Is(icon) && ResourceManager.Instance?.ResourceData?.GetDataByType(data.type)?.icon is { } sprite) icon.Sprite = sprite;
+        if (Live.Is(icon)) icon.Sprite = ResourceManager.Instance?.ResourceData?.GetDataByType(data.type)?.icon ?? IconOf(TextFormat.EnumName(data.type));
         if (Live.Is(levelSlider)) levelSlider.FillAmount = max > 0 ? Math.Clamp(level / (float)max, 0, 1) : 1;
         canBuy = (Customer?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0) >= upgradeCost && max > level;
         if (Live.Is(upgradeButton))
@@ -62,6 +62,9 @@ public class TownhallUpgradeItem : Component
             upgradeButton.Interactable = canBuy;
         }
     }
+
+    /// <summary>The engine's icon of that name, for catalogues that list no picture of their own.</summary>
+    internal Sprite? IconOf(string name) => Engine.Ui.Icons.TryGet(name, out var sprite) ? sprite : null;
 
     /// <summary>The buy button: the next level for the price, then the hall's rows again.</summary>
     public void Upgarade()

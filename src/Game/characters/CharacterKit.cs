@@ -14,20 +14,19 @@ public static class CharacterKit
     public const float GreetRadius = 2.5f;
 
     /// <summary>
-    /// A villager strolling around where it stands: the wandering, a greeting bubble for a player who
-    /// comes within <see cref="GreetRadius"/>, and (when given) the bubble's container.
+    /// A villager strolling around where it stands: the wandering, and a greeting for a player who comes
+    /// within <see cref="GreetRadius"/>, shown in a speech bubble at <paramref name="bubbleHeight"/> (none for 0).
     /// </summary>
-    public static AIMoving Villager(SceneObject root, float moveRadius = 4, SceneObject? bubble = null, Label? bubbleText = null)
+    public static AIMoving Villager(SceneObject root, float moveRadius = 4, float bubbleHeight = 0)
     {
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = GreetRadius;
         trigger.Center = new Vector3(0, 1, 0);
-        var emoji = root.AddComponent<EmojiController>();
+        var emoji = bubbleHeight > 0 ? WorldBubble.Speech(root, bubbleHeight) : root.AddComponent<EmojiController>();
+        // The walk clip's footstep events need a receiver on the model.
+        if (root.GetInChildren<Animator>(true) is { } anim && anim.Get<AnimationAction>() is null) anim.SceneObject.AddComponent<AnimationAction>();
         emoji.greetSentences.AddRange(Greetings);
-        emoji.emojiContainer = bubble;
-        emoji.dialogueText = bubbleText;
-        bubble?.SetActive(false);
         var wander = root.AddComponent<AIMoving>();
         wander.moveRadius = moveRadius;
         wander.initSpeed = 1.2f;
@@ -90,7 +89,9 @@ public static class CharacterKit
         zone.IsTrigger = true;
         zone.Radius = 3;
         var panel = panelZone.AddComponent<InteractiveObject>();
+        panel.dialoguePanel = WorldBubble.Note(root, 3.1f, WorkerPanelText);
         npc.interactiveObject = panel;
+        if (root.Get<NPCInfo>() is { } load) load.stackText = WorldBubble.Plate(root, 2.5f, root.Engine.Ui.Icons.Get(kind.ToString()));
         return npc;
     }
 

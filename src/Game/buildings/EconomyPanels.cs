@@ -24,6 +24,7 @@ public static class EconomyPanels
 
     public const float CardWidth = 980;
     public const float RowHeight = 150;
+    public const float UpgradeRowHeight = 118;
 
     /// <summary>The market's panel (hidden until a visit opens it).</summary>
     public static void MarketPanel(MarketBuilding market, IconAtlas icons)
@@ -42,7 +43,7 @@ public static class EconomyPanels
     /// <summary>The town hall's panel (hidden until a visit opens it).</summary>
     public static void TownhallPanel(Townhall hall, IconAtlas icons)
     {
-        var card = Card("TownhallCanvas", "Town hall", icons.Get("TOWNHALL"), icons, out var canvas, out var close, out var list, 1220);
+        var card = Card("TownhallCanvas", "Town hall", icons.Get("TOWNHALL"), icons, out var canvas, out var close, out var list, 1300, spacing: 10);
         _ = card;
         hall.canvas = canvas;
         hall.closeBtn = close;
@@ -52,7 +53,7 @@ public static class EconomyPanels
         canvas.SetActive(false);
     }
 
-    private static RectTransform Card(string name, string title, Sprite titleIcon, IconAtlas icons, out SceneObject canvasObj, out Button close, out Transform list, float height)
+    private static RectTransform Card(string name, string title, Sprite titleIcon, IconAtlas icons, out SceneObject canvasObj, out Button close, out Transform list, float height, float spacing = 14)
     {
         var canvas = UiObject.CreateCanvas(name, 15);
         canvas.ReferenceResolution = Reference;
@@ -83,18 +84,18 @@ public static class EconomyPanels
         var rows = UiObject.Place("Rows", card, new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(CardWidth - 60, height - 340));
         var layout = rows.SceneObject.AddComponent<LinearLayout>();
         layout.Axis = LayoutAxis.Vertical;
-        layout.Spacing = 14;
+        layout.Spacing = spacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         list = rows;
         return card;
     }
 
-    private static SceneObject RowBase(string name, out RectTransform rt)
+    private static SceneObject RowBase(string name, out RectTransform rt, float height = RowHeight)
     {
         var row = UiObject.Create(name, null);
         row.SetActive(false);
         rt = (RectTransform)row.Transform;
-        rt.SizeDelta = new Vector2(CardWidth - 60, RowHeight);
+        rt.SizeDelta = new Vector2(CardWidth - 60, height);
         Rounded(rt, Paper, 0.8f).RaycastTarget = false;
         return row;
     }
@@ -117,15 +118,16 @@ public static class EconomyPanels
 
     private static SceneObject UpgradeRow(IconAtlas icons)
     {
-        var row = RowBase("UpgradeRow", out var rt);
+        // Seven offers fit the card: the rows are lower than the market's.
+        var row = RowBase("UpgradeRow", out var rt, UpgradeRowHeight);
         var item = row.AddComponent<TownhallUpgradeItem>();
-        item.icon = Icon(rt, new Vector2(20, 0), 110);
-        item.nameText = Text(UiObject.Place("Name", rt, new Vector2(0, 0.5f), new Vector2(146, 34), new Vector2(330, 64)), "", 48, Ink, TextAnchor.MiddleLeft);
+        item.icon = Icon(rt, new Vector2(20, 0), 92);
+        item.nameText = Text(UiObject.Place("Name", rt, new Vector2(0, 0.5f), new Vector2(130, 26), new Vector2(340, 58)), "", 44, Ink, TextAnchor.MiddleLeft);
         item.nameText.Bold = true;
-        item.desText = Text(UiObject.Place("Description", rt, new Vector2(0, 0.5f), new Vector2(146, -30), new Vector2(380, 56)), "", 36, SoftInk, TextAnchor.MiddleLeft);
-        item.levelText = Text(UiObject.Place("Level", rt, new Vector2(0, 0.5f), new Vector2(520, 30), new Vector2(160, 60)), "Lv. 1", 42, Ink, TextAnchor.MiddleCenter);
+        item.desText = Text(UiObject.Place("Description", rt, new Vector2(0, 0.5f), new Vector2(130, -28), new Vector2(380, 50)), "", 34, SoftInk, TextAnchor.MiddleLeft);
+        item.levelText = Text(UiObject.Place("Level", rt, new Vector2(0, 0.5f), new Vector2(490, 24), new Vector2(150, 56)), "Lv. 1", 42, Ink, TextAnchor.MiddleCenter);
         item.levelText.Bold = true;
-        var track = UiObject.Place("LevelBar", rt, new Vector2(0, 0.5f), new Vector2(520, -26), new Vector2(160, 26));
+        var track = UiObject.Place("LevelBar", rt, new Vector2(0, 0.5f), new Vector2(490, -26), new Vector2(150, 24));
         Rounded(track, new Color(0, 0, 0, 0.18f), 0.5f).RaycastTarget = false;
         var fill = UiObject.Fill("Fill", track, 3).SceneObject.AddComponent<Image>();
         fill.Sprite = track.Engine.Ui.Icons.Get("ui/rounded");
@@ -134,7 +136,7 @@ public static class EconomyPanels
         fill.Color = Green;
         fill.RaycastTarget = false;
         item.levelSlider = fill;
-        var buy = UiObject.Place("Buy", rt, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(230, 110));
+        var buy = UiObject.Place("Buy", rt, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(230, 96));
         item.upgradeButton = Button(buy, Green, "", 50, icons.Get("COIN"));
         item.costText = buy.Find("Label")!.SceneObject.Get<Label>();
         return row;
