@@ -20,13 +20,17 @@ public static class EconomySites
     /// <summary>One economy slot: its object names, what the site needs and where it stands.</summary>
     public readonly record struct Place(string Name, Vector3 Position, float Yaw, (ITEM_TYPE Kind, int Amount)[] Requirements);
 
-    /// <summary>The first island's economy, as its design lays it out (south-west meadow, village square, quarry, forest).</summary>
+    /// <summary>
+    /// The first island's economy, as its design lays it out: the market on the village square facing the
+    /// path, the pig shop on the south-west meadow, the wood workshop facing the forest and the stone
+    /// workshop facing the quarry (a worker walks straight to its resources, so they lie in front).
+    /// </summary>
     public static readonly IReadOnlyList<Place> Island1 =
     [
-        new("Market", new Vector3(-16, 0, 9), 60, [(ITEM_TYPE.WOOD, 15), (ITEM_TYPE.STONE, 5)]),
-        new("PigShop", new Vector3(-17, 0, -13), 70, [(ITEM_TYPE.WOOD, 10)]),
+        new("Market", new Vector3(-16, 0, 9), -45, [(ITEM_TYPE.WOOD, 15), (ITEM_TYPE.STONE, 5)]),
+        new("PigShop", new Vector3(-17, 0, -13), 20, [(ITEM_TYPE.WOOD, 10)]),
         new("WoodWorkshop", new Vector3(-9, 0, -17), 20, [(ITEM_TYPE.WOOD, 20), (ITEM_TYPE.STONE, 5)]),
-        new("StoneWorkshop", new Vector3(18, 0, 12), -70, [(ITEM_TYPE.WOOD, 10), (ITEM_TYPE.STONE, 15)]),
+        new("StoneWorkshop", new Vector3(17, 0, 13), 90, [(ITEM_TYPE.WOOD, 10), (ITEM_TYPE.STONE, 15)]),
     ];
 
     public static readonly Vector3 Island1PigPen = new(-20, 0, -21);
@@ -86,7 +90,7 @@ public static class EconomySites
                 worker.Transform.LocalPosition = ZoneOffset + new Vector3(1.4f, 0, -0.6f);
                 var model = CharacterModel.Build(kind == ITEM_TYPE.STONE ? CharacterPalette.Miner : CharacterPalette.Woodcutter, worker.Name + "Model");
                 var rig = model.Get<CharacterRig>();
-                CharacterKit.Worker(worker, model, SOPlayerInfo.CreateDefault(), needs.Hand, kind == ITEM_TYPE.STONE ? needs.Pickaxe : needs.Axe, kind, rig?.WeaponHolder, rig?.BackAnchor);
+                CharacterKit.Worker(worker, model, CharacterKit.WorkerTuning(), needs.Hand, kind == ITEM_TYPE.STONE ? needs.Pickaxe : needs.Axe, kind, rig?.WeaponHolder, rig?.BackAnchor);
                 if (rig is not null && model.Get<CharacterPart>() is { } part) rig.Fill(part);
                 return obj;
             }

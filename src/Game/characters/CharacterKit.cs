@@ -36,6 +36,17 @@ public static class CharacterKit
         return wander;
     }
 
+    /// <summary>A worker's values: it carries 10 of its kind and walks a little slower than the hero.</summary>
+    public static SOPlayerInfo WorkerTuning()
+    {
+        var t = SOPlayerInfo.CreateDefault();
+        t.Name = "WorkerInfo";
+        t.maxWoodStack = 10;
+        t.maxStoneStack = 10;
+        t.baseMoveSpeed = 3.5f;
+        return t;
+    }
+
     /// <summary>
     /// A worker: the player's parts as their worker variants on <paramref name="root"/> (tagged "Player",
     /// a bot), holding <paramref name="tool"/> and gathering <paramref name="kind"/>. The wandering lets it

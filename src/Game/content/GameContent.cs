@@ -20,5 +20,6 @@ public static class GameContent
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
         engine.Scenes.Register(EconomyShowcaseScene.MarketName, EconomyShowcaseScene.BuildMarket);
         engine.Scenes.Register(EconomyShowcaseScene.TownhallName, EconomyShowcaseScene.BuildTownhall);
+        engine.Scenes.Register(EconomyShowcaseScene.OverviewName, EconomyShowcaseScene.BuildOverview);
     }
 }

@@ -13,6 +13,7 @@ public static class EconomyShowcaseScene
 {
     public const string MarketName = "MarketYard";
     public const string TownhallName = "TownhallYard";
+    public const string OverviewName = "EconomyYard";
 
     public static readonly Vector3 MarketAt = new(-4, 0, 4);
     public static readonly Vector3 TownhallAt = new(5, 0, 5);
@@ -22,7 +23,10 @@ public static class EconomyShowcaseScene
 
     public static void BuildTownhall(Scene scene) => Build(atMarket: false);
 
-    private static void Build(bool atMarket)
+    /// <summary>The wood workshop, its worker and trees from above, the hero beside them (no panel open).</summary>
+    public static void BuildOverview(Scene scene) => Build(atMarket: false, overview: true);
+
+    private static void Build(bool atMarket, bool overview = false)
     {
         var engine = GameEngine.Current;
         var icons = engine.Ui.Icons;
@@ -47,7 +51,7 @@ public static class EconomyShowcaseScene
         resources.ResourceData_ = catalogue.Resources;
         catalogue.MakePools();
 
-        var playerAt = (atMarket ? MarketAt : TownhallAt) + ZoneOffset + new Vector3(0, 0, -0.4f);
+        var playerAt = overview ? new Vector3(-9, 0, 4) : (atMarket ? MarketAt : TownhallAt) + ZoneOffset + new Vector3(0, 0, -0.4f);
         var player = Island1Player.Build(catalogue, playerAt, 0);
         WorldBubble.Speech(player.SceneObject, 2.7f);
 
@@ -72,14 +76,14 @@ public static class EconomyShowcaseScene
         workerObj.Transform.LocalPosition = ZoneOffset + new Vector3(1.2f, 0, 0);
         var model = CharacterModel.Build(CharacterPalette.Woodcutter, "WoodcutterModel");
         var rig = model.Get<CharacterRig>()!;
-        CharacterKit.Worker(workerObj, model, SOPlayerInfo.CreateDefault(), catalogue.Hand, catalogue.Axe, ITEM_TYPE.WOOD, rig.WeaponHolder, rig.BackAnchor);
+        CharacterKit.Worker(workerObj, model, CharacterKit.WorkerTuning(), catalogue.Hand, catalogue.Axe, ITEM_TYPE.WOOD, rig.WeaponHolder, rig.BackAnchor);
         if (model.Get<CharacterPart>() is { } part) rig.Fill(part);
         shopObj.SetActive(true);
         for (int i = 0; i < 3; i++)
         {
             var tree = TreeModels.Build((TreeKind)(i % 3), seed: i + 3, name: "Tree " + i);
             tree.SetActive(false);
-            tree.Transform.Position = new Vector3(-17 + i * 2.6f, 0, 15 + (i % 2) * 2);
+            tree.Transform.Position = new Vector3(-17 + i * 2.6f, 0, 3 + (i % 2) * 1.5f);
             HarvestKit.Tree(tree, tree.Get<PieceSet>()?.Pieces ?? [], catalogue.Wood);
             tree.SetActive(true);
         }
@@ -122,8 +126,16 @@ public static class EconomyShowcaseScene
         var cam = new SceneObject("Main Camera", root.Transform);
         cam.AddComponent<Camera>().FieldOfView = 45f;
         var focus = atMarket ? MarketAt : TownhallAt;
-        cam.Transform.Position = focus + new Vector3(2, 13, -15);
-        cam.Transform.LookAt(focus + new Vector3(0, 0, -1));
+        if (overview)
+        {
+            cam.Transform.Position = new Vector3(-8, 15, -5);
+            cam.Transform.LookAt(new Vector3(-11, 0, 9));
+        }
+        else
+        {
+            cam.Transform.Position = focus + new Vector3(2, 13, -15);
+            cam.Transform.LookAt(focus + new Vector3(0, 0, -1));
+        }
         manager.targetUI = cam.Transform;
 
         var driver = root.AddComponent<EconomyShowcaseDriver>();
