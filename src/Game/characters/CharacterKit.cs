@@ -43,7 +43,7 @@ public static class CharacterKit
         t.Name = "WorkerInfo";
         t.maxWoodStack = 10;
         t.maxStoneStack = 10;
-        t.baseMoveSpeed = 3.5f;
+        t.baseMoveSpeed = 4;
         return t;
     }
 
