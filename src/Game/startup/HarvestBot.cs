@@ -29,6 +29,13 @@ public sealed class HarvestBot : IInputSource
     private bool _delivering;
     private int _tapFrames;
     private double _tapAfter = -1;
+    // A pickup the player cannot reach (a trunk in the way): skipped for a while.
+    private DropItem? _chasing;
+    private Vector3 _chaseFrom;
+    private float _chaseSince;
+    private readonly List<DropItem> _unreachable = new();
+    private float _unreachableUntil;
+    private const float StuckAfter = 1.5f;
 
     /// <summary>What the bot is doing this frame (each change is logged).</summary>
     public BotActivity Activity { get; private set; }
@@ -143,6 +150,7 @@ public sealed class HarvestBot : IInputSource
         if (_working is null && NearestLoose(pos, kind) is { } loose)
         {
             Say(BotActivity.PickingUp, TextFormat.EnumName(kind));
+            if (!ChaseProgresses(loose, pos)) return Vector2.Zero;
             return Steer(pos, loose.Transform.Position, 0.25f);
         }
         _working ??= NearestHarvestable(pos, kind);
@@ -158,6 +166,24 @@ public sealed class HarvestBot : IInputSource
         var toPlayer = new Vector3(pos.X - at.X, 0, pos.Z - at.Z);
         var stand = toPlayer.LengthSquared() > 1e-4f ? at + Vector3.Normalize(toPlayer) * 1.1f : at;
         return Steer(pos, stand, Arrive);
+    }
+
+    /// <summary>False (and the pickup set aside for a few seconds) when the player has pushed toward it without moving.</summary>
+    private bool ChaseProgresses(DropItem item, Vector3 pos)
+    {
+        float now = GameEngine.Current.Time.Now;
+        if (!ReferenceEquals(item, _chasing) || Flat(pos - _chaseFrom).Length() > 0.3f)
+        {
+            _chasing = item;
+            _chaseFrom = pos;
+            _chaseSince = now;
+            return true;
+        }
+        if (now - _chaseSince < StuckAfter) return true;
+        _unreachable.Add(item);
+        _unreachableUntil = now + 8;
+        _chasing = null;
+        return false;
     }
 
     private static int Cap(PlayerController player, ITEM_TYPE type)
@@ -211,9 +237,10 @@ public sealed class HarvestBot : IInputSource
     {
         DropItem? best = null;
         float bestD = 9f * 9f;
+        if (_unreachable.Count > 0 && GameEngine.Current.Time.Now > _unreachableUntil) _unreachable.Clear();
         foreach (var item in _items)
         {
-            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy) continue;
+            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || _unreachable.Contains(w)) continue;
             float d = Flat(pos - w.Transform.Position).LengthSquared();
             if (d < bestD) { bestD = d; best = w; }
         }
