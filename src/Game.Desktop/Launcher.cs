@@ -9,7 +9,11 @@ namespace Game.Desktop;
 /// <summary>Sets up folders, log and engine, then runs the game headless or in a window.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options)
+    /// <summary>Exit code when a shipped scene file is broken.</summary>
+    public const int ExitSceneFiles = 4;
+
+    /// <param name="shippedPath">The folder of shipped files; beside the binaries unless given.</param>
+    public static int Run(LaunchOptions options, string? shippedPath = null)
     {
         string dataDir = options.DataDir ?? EnginePaths.DefaultDataPath();
         try
@@ -21,15 +25,24 @@ public static class Launcher
             Console.Error.WriteLine($"IslandGame: cannot use data folder '{dataDir}': {ex.Message}");
             return 2;
         }
-        var paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath());
+        var paths = new EnginePaths(dataDir, shippedPath ?? EnginePaths.DefaultShippedPath());
         Log.OpenFile(paths.DataFile("log.txt"));
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
-            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
+            // Every shipped scene file is checked before any database step (lock, repair, migration),
+            // so a broken file leaves the user's saves exactly as they were.
+            var scenes = SceneLibrary.Shipped(paths);
+            var sceneErrors = scenes.ValidateAll();
+            if (sceneErrors.Count > 0)
+            {
+                foreach (var line in sceneErrors) Log.Error(line);
+                Log.Error($"{sceneErrors.Count} error(s) in the scene files; the game does not start.");
+                return ExitSceneFiles;
+            }
+            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
-            GameContent.Register(engine);
-            GameContent.DevMode = options.Dev;
+            GameContent.Register(engine, scenes);
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
@@ -40,7 +53,7 @@ public static class Launcher
             IInputSource? bot = null;
             if (options.Bot is { } botName)
             {
-                bot = Bots.Create(botName);
+                bot = Bots.Create(botName, engine);
                 if (bot is null)
                 {
                     Console.Error.WriteLine($"IslandGame: unknown bot '{botName}' (bots: {string.Join(", ", Bots.Names)})");

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace EndToEnd;
 
 /// <summary>
-/// The default start in a window under a private Xvfb with the harvest bot playing: splash, "Island 1",
+/// The default start in a window under a private Xvfb with the play bot playing: splash, "Island 1",
 /// the start tap, chopping and the bridge built within the run; the process exits 0 and the
 /// screenshot shows the island (many colours, plenty of grass).
 /// </summary>
@@ -13,7 +13,7 @@ namespace EndToEnd;
 public sealed class IslandWindowTest(ITestOutputHelper output)
 {
     [WindowFact]
-    public void The_harvest_bot_builds_the_bridge_in_a_window()
+    public void The_play_bot_builds_the_bridge_in_a_window()
     {
         using var display = XvfbDisplay.Start();
         string dir = Directory.CreateTempSubdirectory("island-e2e-").FullName;
@@ -44,10 +44,10 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{text}");
         Assert.Contains("Scene loaded: Island 1", text);
-        Assert.Contains("Harvest bot", text);
+        Assert.Contains("Play bot", text);
         // Once the bridge stands the bot goes for the pickaxe across the river.
-        int finishing = text.IndexOf("Finishing (Bridge)", StringComparison.Ordinal);
-        Assert.True(finishing >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", finishing, StringComparison.Ordinal) > finishing, "The bridge was not built.\n" + text);
+        int delivering = text.IndexOf("Delivering (Bridge)", StringComparison.Ordinal);
+        Assert.True(delivering >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", delivering, StringComparison.Ordinal) > delivering, "The bridge was not built.\n" + text);
         Assert.True(File.Exists(Path.Combine(dir, "GameData_User")), "No user database was written.");
 
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + text);

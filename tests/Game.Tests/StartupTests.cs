@@ -24,7 +24,7 @@ public sealed class StartupTests
     public void AFirstStartProvisionsCountsDayOneAndUncoversIsland1()
     {
         using var w = Start();
-        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == Island1Scene.Name));
+        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == GameStart.DefaultScene));
         var loader = LoadSceneManager.Instance!;
         var panel = LoadingPanel.Instance!;
         Assert.Equal(1f, panel.alpha); // covered while the new scene starts
@@ -72,7 +72,7 @@ public sealed class StartupTests
     public void AnIslandOpenedWithoutStartUpGoesBackToTheSplashScene()
     {
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        w.Engine.Scenes.Load(Island1Scene.Name);
+        w.Engine.Scenes.Load(GameStart.DefaultScene);
         w.Step(2);
         Assert.Equal(SplashScene.Name, w.Engine.Scenes.ActiveName);
     }
@@ -83,8 +83,8 @@ public sealed class StartupTests
         using var w = new TestWorld(withDatabase: false, registerContent: true);
         var loader = new SceneObject("Loader").AddComponent<LoadSceneManager>();
         loader.isDestroyOnLoad = false;
-        loader.StartRoutine(loader.LoadScene(Island1Scene.Name, 0));
-        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == Island1Scene.Name, 20));
+        loader.StartRoutine(loader.LoadScene(GameStart.DefaultScene, 0));
+        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == GameStart.DefaultScene, 20));
         Assert.Equal("45%", LoadSceneManager.PercentText(0.456f));
     }
 }

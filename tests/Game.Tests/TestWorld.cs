@@ -13,7 +13,7 @@ public sealed class TestWorld : IDisposable
 
     private readonly LogCapture _log;
 
-    public TestWorld(bool withDatabase = true, string version = Version, bool registerContent = false)
+    public TestWorld(bool withDatabase = true, string version = Version, bool registerContent = false, bool dev = false)
     {
         Root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         DataDir = Path.Combine(Root, "data");
@@ -22,7 +22,8 @@ public sealed class TestWorld : IDisposable
         Log.ToConsole = false;
         // The authoring engine is made and dropped first, so the playing engine's singletons are its own.
         GameDataSeed.BuildShippedFile(ShippedFile, version);
-        Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true, Paths = new EnginePaths(DataDir, ShippedDir) });
+        CopyShippedScenes(Path.Combine(ShippedDir, "scenes"));
+        Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true, DevMode = dev, Paths = new EnginePaths(DataDir, ShippedDir) });
         _log = Log.Capture();
         if (registerContent) GameContent.Register(Engine);
         if (withDatabase)
@@ -42,6 +43,14 @@ public sealed class TestWorld : IDisposable
     public SqlController Sql { get; } = null!;
     public SaveData Save { get; } = null!;
     public LogCapture Logged => _log;
+
+    /// <summary>The repository's scene files, shipped beside the game as the launcher ships them.</summary>
+    public static void CopyShippedScenes(string into)
+    {
+        Directory.CreateDirectory(into);
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot, "content", "scenes"), "*.json"))
+            File.Copy(file, Path.Combine(into, Path.GetFileName(file)), overwrite: true);
+    }
 
     /// <summary>Copies the shipped file to the user file, as a first start does.</summary>
     public void ProvisionUser() => Sql.MakeDBUser();

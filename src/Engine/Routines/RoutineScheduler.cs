@@ -74,7 +74,7 @@ public sealed class RoutineScheduler
             catch (Exception ex)
             {
                 Finish(r, completed: false);
-                _engine.ReportError(ex, r.Owner);
+                _engine.ReportError(ex, r.Owner, "routine");
                 return;
             }
             if (r.Stopped) { Finish(r, completed: false); return; }
@@ -174,7 +174,7 @@ public sealed class RoutineScheduler
         catch (Exception ex)
         {
             Finish(r, false);
-            _engine.ReportError(ex, r.Owner);
+            _engine.ReportError(ex, r.Owner, "routine");
             return false;
         }
     }
@@ -261,7 +261,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                _engine.ReportError(ex, c.Owner as Component);
+                _engine.ReportError(ex, c.Owner as Component, "delayed call");
             }
         }
         _calls.RemoveAll(static c => c.Cancelled);

@@ -8,13 +8,16 @@ public static class GameContent
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Set by the launcher's --dev: development read-outs (the HUD's frame rate) are shown.</summary>
-    public static bool DevMode { get; set; }
-
-    public static void Register(GameEngine engine)
+    /// <summary>
+    /// Registers the start-up scene, one island scene per shipped scene file (built by the island
+    /// template from <paramref name="scenes"/>, the shipped files by default) and the developer scenes.
+    /// </summary>
+    public static void Register(GameEngine engine, SceneLibrary? scenes = null)
     {
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
-        engine.Scenes.Register(Island1Scene.Name, Island1Scene.Build);
+        var library = scenes ?? SceneLibrary.Shipped(engine.Paths);
+        foreach (var name in library.Names)
+            engine.Scenes.Register(name, (loading, _) => IslandScene.Build(loading, library.Get(name), library));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);

@@ -5,15 +5,16 @@ namespace Game;
 /// <summary>Scripted players selected with --bot: they play through the same input as a person.</summary>
 public static class Bots
 {
-    private static readonly Dictionary<string, Func<IInputSource>> s_bots = new()
+    private static readonly Dictionary<string, Func<GameEngine, IInputSource>> s_bots = new()
     {
-        ["idle"] = () => new ScriptedInput(),
-        [HarvestBot.Name] = () => new HarvestBot(),
+        ["idle"] = _ => new ScriptedInput(),
+        [PlayBot.Name] = engine => new PlayBot(engine),
+        [PlayBot.Alias] = engine => new PlayBot(engine),
     };
 
     public static IEnumerable<string> Names => s_bots.Keys;
 
-    public static IInputSource? Create(string name) => s_bots.TryGetValue(name, out var make) ? make() : null;
+    public static IInputSource? Create(string name, GameEngine engine) => s_bots.TryGetValue(name, out var make) ? make(engine) : null;
 
-    public static void Register(string name, Func<IInputSource> factory) => s_bots[name] = factory;
+    public static void Register(string name, Func<GameEngine, IInputSource> factory) => s_bots[name] = factory;
 }

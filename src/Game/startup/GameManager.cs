@@ -38,6 +38,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     /// <summary>The transform whose forward direction world-space UI faces.</summary>
     public Transform? targetUI;
 
+    /// <summary>The scene files the island was built from; the K reload reads its file again from here.</summary>
+    [NonSerialized] public SceneLibrary? sceneFiles;
+
+    /// <summary>Where a reload's scene-file errors show (developer runs only).</summary>
+    [NonSerialized] public Label? sceneErrors;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -102,10 +108,28 @@ public sealed class GameManager : SceneSingleton<GameManager>
     }
 
     /// <summary>Save sweep, then the active scene again at once (a direct load, without the loading panel).</summary>
+    /// <summary>
+    /// The save sweep, then the island again from its start, built from its scene file as it is on disk
+    /// now. A file that no longer checks clean is refused: its errors are logged (and shown in developer
+    /// runs) and the running island stays.
+    /// </summary>
     public void LoadCurrentIsland()
     {
         ResourceManager.Instance?.SaveGameData();
-        Engine.Scenes.Load(Engine.Scenes.ActiveName);
+        string scene = Engine.Scenes.ActiveName;
+        if (sceneFiles is { } files && files.Names.Contains(scene))
+        {
+            var errors = new List<string>();
+            bool clean = files.Reload(scene, errors);
+            foreach (var e in errors) Log.Error(e);
+            if (Live.Is(sceneErrors))
+            {
+                sceneErrors.Text = string.Join("\n", errors);
+                sceneErrors.SceneObject.SetActive(!clean);
+            }
+            if (!clean) return;
+        }
+        Engine.Scenes.Load(scene);
     }
 
     public IEnumerator C_NextIsland(float delay)

@@ -3,7 +3,7 @@ using Game.Desktop;
 
 namespace Game.Tests.Launcher;
 
-[Collection("Launcher")]
+[Collection(GameSingletonsCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]
@@ -25,5 +25,34 @@ public class HeadlessRunTests
         var dir = Directory.CreateTempSubdirectory("island-run-").FullName;
         Log.ToConsole = false;
         Assert.Equal(2, Game.Desktop.Launcher.Run(LaunchOptions.Parse(["--headless", "--frames", "1", "--data-dir", dir, option, value])));
+    }
+
+    [Theory]
+    [InlineData("unknown", "content/scenes/Island 1.json: $.noSuchField: unknown property 'noSuchField'")]
+    [InlineData("syntax", "content/scenes/Island 1.json: $: ")]
+    public void A_broken_scene_file_exits_4_before_touching_the_user_database(string fault, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("island-run-").FullName;
+        var shipped = Path.Combine(Directory.CreateTempSubdirectory("island-shipped-").FullName, "content");
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), shipped);
+        Log.ToConsole = false;
+        Assert.Equal(0, Game.Desktop.Launcher.Run(LaunchOptions.Parse(["--headless", "--frames", "30", "--data-dir", dir]), shipped));
+        string user = Path.Combine(dir, SqlController.UserFileName);
+        var before = File.ReadAllBytes(user);
+
+        string scene = Path.Combine(shipped, "scenes", "Island 1.json");
+        string text = File.ReadAllText(scene);
+        int brace = text.IndexOf('{');
+        File.WriteAllText(scene, fault == "unknown" ? text[..(brace + 1)] + "\"noSuchField\": 1," + text[(brace + 1)..] : text[..^3]);
+        Assert.Equal(Game.Desktop.Launcher.ExitSceneFiles, Game.Desktop.Launcher.Run(LaunchOptions.Parse(["--headless", "--frames", "30", "--data-dir", dir]), shipped));
+        Assert.Equal(before, File.ReadAllBytes(user));
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir, "log.txt")), l => l.Contains("[ERROR] " + expected, StringComparison.Ordinal));
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to));
     }
 }

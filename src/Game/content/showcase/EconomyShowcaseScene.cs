@@ -45,20 +45,25 @@ public static class EconomyShowcaseScene
         floor.Size = new Vector3(1, 0.2f, 1);
         floor.Center = new Vector3(0, -0.1f, 0);
 
-        var catalogue = new Island1Catalogue(engine);
+        var catalogue = new IslandCatalogue(engine);
         // Opened straight from the command line, the yard brings its own resource manager (no saving here).
         var resources = ResourceManager.Instance ?? new SceneObject("ResourceManager").AddComponent<ResourceManager>();
         resources.ResourceData_ = catalogue.Resources;
-        catalogue.MakePools();
+        var poolObj = new SceneObject("ObjectPoolManager");
+        poolObj.SetActive(false);
+        var pools = poolObj.AddComponent<ObjectPoolManager>();
+        foreach (var tag in IslandCatalogue.PoolTags)
+            if (catalogue.PoolTemplate(tag) is { } template) pools.pools.Add(PickupKit.Pool(template));
+        poolObj.SetActive(true);
 
         var playerAt = overview ? new Vector3(-9, 0, 4) : (atMarket ? MarketAt : TownhallAt) + ZoneOffset + new Vector3(0, 0, -0.4f);
-        var player = Island1Player.Build(catalogue, playerAt, 0);
+        var player = IslandPlayer.Build(catalogue, playerAt, 0);
         WorldBubble.Speech(player.SceneObject, 2.7f);
 
         var hud = new SceneObject("InGameUIManager").AddComponent<InGameUIManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.player = player;
-        Island1Hud.Build(hud, manager, false);
+        IslandHud.Build(hud, manager, false, "", null);
 
         var market = EconomyModels.Market();
         market.SetActive(false);

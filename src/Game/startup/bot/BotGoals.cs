@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>
+/// The play bot's goal kinds, in the order it considers them. A feature adds the goal a player would
+/// pursue with it as one more entry.
+/// </summary>
+public static class BotGoals
+{
+    public static readonly List<Func<BotGoal>> Kinds =
+    [
+        () => new BuildSiteGoal(),
+        () => new RestGoal(),
+    ];
+}

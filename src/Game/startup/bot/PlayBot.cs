@@ -1,0 +1,394 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Plays any island by itself through the input a person uses: it taps the start button at its screen
+/// rectangle, then pushes the stick. It reads its goals from the live scene (sites and what they still
+/// need, harvestables, weapons lying about, loose pickups), asks its goal kinds in order
+/// (<see cref="BotGoals"/>), and walks along paths planned over a grid built from the scene's colliders
+/// (rebuilt when a site is finished, since a built bridge opens a way). It never changes game state.
+/// When a step makes no progress for <see cref="StuckAfter"/> seconds of game time it logs why, sets
+/// what it was working on aside for a while and tries something else.
+/// </summary>
+public sealed class PlayBot : IInputSource
+{
+    public const string Name = "play";
+    /// <summary>The bot's earlier name, still accepted by --bot.</summary>
+    public const string Alias = "harvest";
+    /// <summary>Distance at which a walking target counts as reached.</summary>
+    public const float Arrive = 0.35f;
+    public const double StuckAfter = 60;
+    private const double SetAsideFor = 120;
+    private const double PlanEvery = 0.5;
+    private const double ScanEvery = 1;
+    /// <summary>How near a planned walk must end to a target that stands in a blocked cell (a tree, a rock).</summary>
+    private const float ReachSlack = 1.6f;
+
+    private readonly GameEngine _engine;
+    private readonly List<BotGoal> _goals = new();
+    private readonly List<Vector3> _corners = new();
+    private readonly List<Vector3> _probe = new();
+    private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
+
+    private GameManager? _game;
+    // Refilled by each scan; kept so the bot's searches allocate nothing in steady play.
+    private readonly List<Destructible> _harvestables = new();
+    private readonly List<DropItem> _items = new();
+    private readonly List<PreBuilding> _sites = new();
+    private readonly List<BuildingLevelManager> _slots = new();
+    private NavGrid? _grid;
+    private int _gridLevels = -1;
+    private double _scanAt, _planAt, _replanAt;
+    private BotStep _step;
+    private bool _hasStep;
+    private int _corner;
+    private bool _pathReaches;
+    private Vector3 _plannedFor;
+    private double _progressAt;
+    private float _bestDistance;
+    private long _signature;
+    private int _tapFrames;
+    private double _tapAfter = -1;
+
+    public PlayBot(GameEngine engine)
+    {
+        _engine = engine;
+        foreach (var make in BotGoals.Kinds) _goals.Add(make());
+    }
+
+    /// <summary>What the bot is doing (each change is logged with the game time).</summary>
+    public string Activity { get; private set; } = "Waiting";
+
+    public PlayerController? Player { get; private set; }
+    public Vector3 Position => Player is { } p ? p.Transform.Position : default;
+
+    private double Now => _engine.Time.NowPrecise;
+
+    private void Say(string activity, string about)
+    {
+        if (activity == Activity) return;
+        Activity = activity;
+        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
+    }
+
+    public void Poll(InputFrame frame, Clock clock)
+    {
+        if (GameManager.Instance is not { } game || game.player is not PlayerController player || !Live.Is(player)) return;
+        if (!ReferenceEquals(game, _game)) StartOver(game);
+        Player = player;
+        if (Now >= _scanAt) Scan();
+        if (!game.isGameStart)
+        {
+            PressStart(frame);
+            return;
+        }
+        EnsureGrid();
+        if (!_hasStep || Now >= _planAt) Plan();
+        var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
+        if (dir != Vector2.Zero) frame.GamepadLeftStick = dir;
+    }
+
+    /// <summary>A new island (or the same one loaded again): everything known about the last one is dropped.</summary>
+    private void StartOver(GameManager game)
+    {
+        _game = game;
+        foreach (var goal in _goals) goal.Reset();
+        _setAside.Clear();
+        _grid = null;
+        _gridLevels = -1;
+        _hasStep = false;
+        _corners.Clear();
+        _tapAfter = -1;
+        _tapFrames = 0;
+        _scanAt = 0;
+        _progressAt = Now;
+    }
+
+    private void Scan()
+    {
+        _engine.FindAll(_harvestables, includeInactive: true);
+        _engine.FindAll(_items, includeInactive: true);
+        _engine.FindAll(_sites, includeInactive: true);
+        _engine.FindAll(_slots, includeInactive: true);
+        _scanAt = Now + ScanEvery;
+    }
+
+    /// <summary>Taps the start button once the loading cover has gone (it takes touches while it shows).</summary>
+    private void PressStart(InputFrame frame)
+    {
+        Say("Starting", "start button");
+        if (LoadingPanel.Instance is { } cover && cover.alpha > 0) return;
+        if (InGameUIManager.Instance is not { startCanvas: { } start } || !start.ActiveInHierarchy) return;
+        if (start.GetInChildren<Button>() is not { } button) return;
+        if (_tapAfter < 0) _tapAfter = Now + 0.5;
+        if (Now < _tapAfter) return;
+        frame.PointerPosition = button.RectTransform.ScreenBounds.Center;
+        frame.PointerPresent = true;
+        // Down for a few frames, then up: a tap.
+        if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    /// <summary>The walking grid over the island's floor, built again whenever a site's level changes.</summary>
+    private void EnsureGrid()
+    {
+        int levels = 0;
+        foreach (var slot in _slots)
+            if (Live.Is(slot)) levels += slot.level + 1;
+        if (_grid is not null && levels == _gridLevels) return;
+        _gridLevels = levels;
+        var (min, max) = FloorBounds();
+        _grid = NavGrid.Build(new PhysicsNavSource(_engine.Physics), min, max, 0.5f, agentRadius: 0.3f);
+        _replanAt = 0;
+    }
+
+    private (Vector3 Min, Vector3 Max) FloorBounds()
+    {
+        foreach (var box in _engine.FindAll<BoxCollider>())
+            if (box.SceneObject.CompareTag("Ground") && !box.IsTrigger)
+            {
+                var c = box.Transform.TransformPoint(box.Center);
+                var half = box.Size * 0.5f;
+                return (new Vector3(c.X - half.X, c.Y - 1, c.Z - half.Z), new Vector3(c.X + half.X, c.Y + 4, c.Z + half.Z));
+            }
+        return (new Vector3(-60, -2, -60), new Vector3(60, 4, 60));
+    }
+
+    private void Plan()
+    {
+        _planAt = Now + PlanEvery;
+        var step = default(BotStep);
+        bool found = false;
+        foreach (var goal in _goals)
+            if (goal.Plan(this, ref step))
+            {
+                found = true;
+                break;
+            }
+        if (!found)
+        {
+            _hasStep = false;
+            Say("Waiting", "nothing to do");
+            return;
+        }
+        bool same = _hasStep && step.Activity == _step.Activity && ReferenceEquals(step.Subject, _step.Subject);
+        _step = step;
+        _hasStep = true;
+        Say(step.Activity ?? "Working", step.About ?? "");
+        WatchProgress(same);
+    }
+
+    /// <summary>Progress is anything that changes the island (deliveries, carried counts, harvests, weapons) or getting closer.</summary>
+    private void WatchProgress(bool sameStep)
+    {
+        long signature = Signature();
+        float distance = Flat(_step.Target - Position).Length();
+        if (!sameStep || _step.Idle || signature != _signature || distance < _bestDistance - 0.5f)
+        {
+            _signature = signature;
+            _bestDistance = sameStep ? MathF.Min(distance, _bestDistance) : distance;
+            _progressAt = Now;
+            return;
+        }
+        if (Now - _progressAt < StuckAfter) return;
+        string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
+            : _pathReaches ? "it gets no closer" : "no walk reaches it";
+        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {StuckAfter:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
+        if (_step.Subject is { } subject) _setAside[subject] = Now + SetAsideFor;
+        foreach (var goal in _goals) goal.Reset();
+        _hasStep = false;
+        _progressAt = Now;
+        Activity = "Waiting";
+    }
+
+    private long Signature()
+    {
+        long s = 0;
+        foreach (var site in _sites)
+            if (Live.Is(site))
+                foreach (var d in site.upgradeDatas) s = s * 31 + d.amount;
+        foreach (var slot in _slots)
+            if (Live.Is(slot)) s = s * 31 + slot.level;
+        foreach (var h in _harvestables)
+            if (Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
+        if (Player?.PlayerInfo is { } info)
+            foreach (var kind in CarriedKinds) s = s * 31 + info.CurrentStackItem(kind);
+        return s;
+    }
+
+    private static readonly ITEM_TYPE[] CarriedKinds = [ITEM_TYPE.WOOD, ITEM_TYPE.STONE, ITEM_TYPE.COIN, ITEM_TYPE.SOUL_STONE, ITEM_TYPE.PIG, ITEM_TYPE.FISH];
+
+    /// <summary>A stick direction along the planned walk toward <paramref name="target"/>; zero once within <paramref name="within"/>.</summary>
+    private Vector2 Steer(Vector3 target, float within)
+    {
+        var pos = Position;
+        float left = Flat(target - pos).Length();
+        if (left <= within) return Vector2.Zero;
+        var next = target;
+        if (_grid is { } grid)
+        {
+            if (Now >= _replanAt || Flat(target - _plannedFor).LengthSquared() > 0.25f)
+            {
+                _pathReaches = grid.FindPath(pos, target, _corners);
+                _corner = 0;
+                _plannedFor = target;
+                _replanAt = Now + 2;
+            }
+            while (_corner < _corners.Count && Flat(_corners[_corner] - pos).Length() < 0.3f) _corner++;
+            // The last stretch to a target in a blocked cell (beside a trunk) goes straight.
+            if (_corner < _corners.Count) next = _corners[_corner];
+        }
+        var d = new Vector2(next.X - pos.X, next.Z - pos.Z);
+        float len = d.Length();
+        return len < 0.01f ? Vector2.Zero : d / len;
+    }
+
+    /// <summary>The walking distance to <paramref name="to"/>, or null when no walk ends near it.</summary>
+    public float? WalkLength(Vector3 to)
+    {
+        var from = Position;
+        if (_grid is not { } grid) return Flat(to - from).Length();
+        grid.FindPath(from, to, _probe);
+        if (_probe.Count == 0) return Flat(to - from).Length() <= ReachSlack ? Flat(to - from).Length() : null;
+        if (Flat(_probe[^1] - to).Length() > ReachSlack) return null;
+        float length = 0;
+        var at = from;
+        foreach (var c in _probe)
+        {
+            length += Flat(c - at).Length();
+            at = c;
+        }
+        return length;
+    }
+
+    public bool IsSetAside(object subject)
+    {
+        if (!_setAside.TryGetValue(subject, out double until)) return false;
+        if (Now < until) return true;
+        _setAside.Remove(subject);
+        return false;
+    }
+
+    /// <summary>The unfinished site with the shortest walk to its zone (sites across unbridged water are out of reach).</summary>
+    public PreBuilding? NearestOpenSite()
+    {
+        PreBuilding? best = null;
+        float bestD = float.MaxValue;
+        foreach (var s in _sites)
+        {
+            if (!Live.Is(s) || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
+            if (WalkLength(ZonePoint(s)) is { } d && d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The first site already built, if any.</summary>
+    public PreBuilding? FirstBuiltSite()
+    {
+        foreach (var s in _sites)
+            if (Live.Is(s) && !s.canInteract && s.IsComplete) return s;
+        return null;
+    }
+
+    /// <summary>The weapon that harvests what yields <paramref name="kind"/>, read from the scene's harvestables.</summary>
+    public WEAPON_TYPE ToolFor(ITEM_TYPE kind)
+    {
+        foreach (var h in _harvestables)
+            if (Live.Is(h) && h.type == kind) return h.weaponRequire;
+        return WEAPON_TYPE.AXE;
+    }
+
+    /// <summary>Where a weapon of that kind lies, if one does and it has not been set aside.</summary>
+    public SceneObject? ToolPickup(WEAPON_TYPE tool)
+    {
+        foreach (var item in _items)
+            if (item is DropWeapon { weapon: { } w } dw && w.weaponData.type == tool && Live.Is(dw) && dw.SceneObject.ActiveInHierarchy && !IsSetAside(dw.SceneObject))
+                return dw.SceneObject;
+        return null;
+    }
+
+    /// <summary>The nearest loose pickup of <paramref name="type"/> on the ground within a few steps.</summary>
+    public DropItem? NearestLoose(ITEM_TYPE type)
+    {
+        var pos = Position;
+        DropItem? best = null;
+        float bestD = 9f * 9f;
+        foreach (var item in _items)
+        {
+            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || IsSetAside(w)) continue;
+            float d = Flat(pos - w.Transform.Position).LengthSquared();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = w;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest standing harvestable of <paramref name="type"/> that a walk reaches (the few nearest are tried).</summary>
+    public Destructible? NearestHarvestable(ITEM_TYPE type)
+    {
+        var pos = Position;
+        Span<int> order = stackalloc int[4];
+        Span<float> dist = stackalloc float[4];
+        int n = 0;
+        for (int i = 0; i < _harvestables.Count; i++)
+        {
+            var d = _harvestables[i];
+            if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;
+            float len = Flat(d.Transform.Position - pos).LengthSquared();
+            // Keep the four nearest by straight distance, in order.
+            int at = n < 4 ? n++ : 4;
+            while (at > 0 && dist[at - 1] > len)
+            {
+                if (at < 4) { dist[at] = dist[at - 1]; order[at] = order[at - 1]; }
+                at--;
+            }
+            if (at < 4) { dist[at] = len; order[at] = i; }
+        }
+        Destructible? best = null;
+        float bestWalk = float.MaxValue;
+        for (int k = 0; k < n; k++)
+        {
+            var d = _harvestables[order[k]];
+            if (WalkLength(d.Transform.Position) is { } walk && walk < bestWalk)
+            {
+                bestWalk = walk;
+                best = d;
+            }
+        }
+        return best;
+    }
+
+    public static int Cap(PlayerController player, ITEM_TYPE type)
+    {
+        var t = player.PlayerInfo?.soPlayerInfo;
+        int cap = type switch
+        {
+            ITEM_TYPE.WOOD => t?.maxWoodStack ?? 0,
+            ITEM_TYPE.STONE => t?.maxStoneStack ?? 0,
+            _ => 0,
+        };
+        return cap > 0 ? cap : int.MaxValue;
+    }
+
+    /// <summary>The middle of the site's zone on the ground.</summary>
+    public static Vector3 ZonePoint(PreBuilding site)
+    {
+        if (site.Get<BoxCollider>() is { IsTrigger: true } zone)
+        {
+            var c = site.Transform.TransformPoint(zone.Center);
+            return new Vector3(c.X, 0, c.Z);
+        }
+        return site.Transform.Position;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
