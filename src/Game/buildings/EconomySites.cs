@@ -15,7 +15,17 @@ public static class EconomySites
     public static readonly Vector3 ZoneOffset = new(0, 0, -3.2f);
 
     /// <summary>What the places need from the island: the pig pickup, the worker's tools, and the icons.</summary>
-    public sealed record Needs(SceneObject PigPickup, Weapon Hand, Weapon Axe, Weapon Pickaxe, IconAtlas Icons, Action<PreBuilding, Vector3>? SitePanel = null);
+    public sealed record Needs(SceneObject PigPickup, Weapon Hand, Weapon Axe, Weapon Pickaxe, IconAtlas Icons, Action<PreBuilding, Vector3>? SitePanel = null)
+    {
+        /// <summary>What the island's catalogue (on the resource manager) offers now; bare stand-ins where it has none.</summary>
+        public static Needs Now()
+        {
+            var data = ResourceManager.Instance?.ResourceData;
+            var pig = data?.GetDataByType(ITEM_TYPE.PIG)?.template ?? PickupKit.Pig();
+            return new Needs(pig, data?.GetWeaponByType(WEAPON_TYPE.HAND) ?? PlayerKit.Hand(), data?.GetWeaponByType(WEAPON_TYPE.AXE) ?? PlayerKit.Axe(null),
+                data?.GetWeaponByType(WEAPON_TYPE.PICK_AXE) ?? PlayerKit.Pickaxe(null), GameEngine.Current.Ui.Icons);
+        }
+    }
 
     /// <summary>One economy slot: its object names, what the site needs and where it stands.</summary>
     public readonly record struct Place(string Name, Vector3 Position, float Yaw, (ITEM_TYPE Kind, int Amount)[] Requirements);
@@ -28,7 +38,7 @@ public static class EconomySites
     public static readonly IReadOnlyList<Place> Island1 =
     [
         new("Market", new Vector3(-16, 0, 9), -45, [(ITEM_TYPE.WOOD, 15), (ITEM_TYPE.STONE, 5)]),
-        new("PigShop", new Vector3(-17, 0, -13), 20, [(ITEM_TYPE.WOOD, 10)]),
+        new("PigShop", new Vector3(-20, 0, -8), 20, [(ITEM_TYPE.WOOD, 10)]),
         new("WoodWorkshop", new Vector3(-9, 0, -17), 20, [(ITEM_TYPE.WOOD, 20), (ITEM_TYPE.STONE, 5)]),
         new("StoneWorkshop", new Vector3(17, 0, 13), 90, [(ITEM_TYPE.WOOD, 10), (ITEM_TYPE.STONE, 15)]),
     ];

@@ -61,6 +61,13 @@ public static class IslandScene
         // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
         // duel) are added here only when the file declares them.
 
+        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
+        var workshops = root.GetAllInChildren<WorkShop>(true);
+        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
+            foreach (var model in levels.upgradeModel)
+                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
+                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
+
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         player.SceneObject.SetActive(true);
