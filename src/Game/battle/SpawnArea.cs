@@ -27,7 +27,7 @@ public class SpawnArea : Component
     [NonSerialized] private bool _spawned;
 
     /// <summary>The centre of the area: the spawn point, or the area itself when none is set.</summary>
-    public Vector3 SpawnCentre => Live.Is(spawnPoint) ? spawnPoint.Position : Transform.Position;
+    public Vector3 SpawnCenter => Live.Is(spawnPoint) ? spawnPoint.Position : Transform.Position;
 
     protected override void OnFirstActive()
     {
@@ -35,6 +35,11 @@ public class SpawnArea : Component
         _subscribed = true;
         gm.OnGameStart.AddListener(OnGameStart);
         if (gm.isGameStart) OnGameStart();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed) GameManager.Instance?.OnGameStart.RemoveListener(OnGameStart);
     }
 
     protected virtual void OnGameStart()
@@ -81,5 +86,5 @@ public class SpawnArea : Component
     }
 
     /// <summary>A free point of the square of half side <see cref="spawnRadius"/> around the centre.</summary>
-    public Vector3 RandomPoint() => CommonFunctions.GetRandomPosAvoidCollide(SpawnCentre, spawnRadius);
+    public Vector3 RandomPoint() => CommonFunctions.GetRandomPosAvoidCollide(SpawnCenter, spawnRadius);
 }

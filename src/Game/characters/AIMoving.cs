@@ -73,7 +73,7 @@ public class AIMoving : Component
         nextTimeCanMove = Time.Now + Random.Range(0, moveDelay);
         if (spawnArea is not null)
         {
-            rotPosition = spawnArea.SpawnCentre;
+            rotPosition = spawnArea.SpawnCenter;
             moveRadius = spawnArea.spawnRadius;
         }
     }

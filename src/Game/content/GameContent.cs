@@ -24,5 +24,7 @@ public static class GameContent
         engine.Scenes.Register(EconomyShowcaseScene.MarketName, EconomyShowcaseScene.BuildMarket);
         engine.Scenes.Register(EconomyShowcaseScene.TownhallName, EconomyShowcaseScene.BuildTownhall);
         engine.Scenes.Register(EconomyShowcaseScene.OverviewName, EconomyShowcaseScene.BuildOverview);
+        engine.Scenes.Register(BattleTestScene.Name, BattleTestScene.Build);
+        engine.Scenes.Register(BattleTestScene.SkillsName, BattleTestScene.BuildSkills);
     }
 }

@@ -153,7 +153,7 @@ public sealed class VillagerTests
         // Respawned after 20 s inside the area, wandering again.
         h.Player.Transform.Position = new Vector3(30, 0, 0);
         h.StepSeconds(20);
-        Assert.All(area.spawnList, m => Assert.True(m.SceneObject.ActiveSelf && Vector3.Distance(m.Transform.Position, area.SpawnCentre) <= 0.3f));
+        Assert.All(area.spawnList, m => Assert.True(m.SceneObject.ActiveSelf && Vector3.Distance(m.Transform.Position, area.SpawnCenter) <= 0.3f));
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public static class IslandScene
 
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
-        IslandHud.PlayerHealthBar(player);
+        BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
         var progress = root.AddComponent<IslandProgress>();
         progress.bar = ui.Progress;
         progress.sites.AddRange(build.Sites);
@@ -60,6 +60,7 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
         // duel) are added here only when the file declares them.
+        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         // A built town hall is the real one: its offers are the player's stats and the island's workshops.
         var workshops = root.GetAllInChildren<WorkShop>(true);

@@ -11,12 +11,20 @@ public class Killable : Damageable
     public AudioClip? dieClip;
     public bool destroyImmediatly;
     public HPSlider? hpSlider;
+    /// <summary>The area this creature belongs to (among its parents); it respawns and wanders there.</summary>
+    [NonSerialized] public SpawnArea? spawnArea;
+    [NonSerialized] public AIMoving? aiMoving;
 
     protected override void OnFirstActive()
     {
         base.OnFirstActive();
+        FindArea();
+        aiMoving ??= Get<AIMoving>();
         hpSlider?.Init(maxHP);
     }
+
+    /// <summary>Pooled creatures are re-parented under their area after they first woke up, so the area is looked up again when missing.</summary>
+    public SpawnArea? FindArea() => spawnArea.IsLive() ? spawnArea : spawnArea = GetInParents<SpawnArea>(true);
 
     public override void TakeDamage(float damage)
     {
@@ -57,18 +65,18 @@ public class Killable : Damageable
         base.OnBeDestroy();
     }
 
-    /// <summary>Back with full health, wandering again, turned at random, at a free point of its spawn area (or at its home point).</summary>
+    /// <summary>Back with full health, somewhere in its area's square, turned at random and wandering again.</summary>
     public override void ReSpawn()
     {
-        if (GetInParents<SpawnArea>() is { } area)
+        if (FindArea() is { } area)
         {
-            var c = area.SpawnCentre;
-            Transform.Position = new Vector3(c.X + Random.Range(-area.spawnRadius, area.spawnRadius), c.Y, c.Z + Random.Range(-area.spawnRadius, area.spawnRadius));
+            var c = area.SpawnCenter;
+            float r = area.spawnRadius;
+            Transform.Position = new Vector3(c.X + Random.Range(-r, r), c.Y, c.Z + Random.Range(-r, r));
         }
-        else if (Get<AIMoving>() is { } home) Transform.Position = home.rotPosition;
         base.ReSpawn();
         if (Live.Is(hpSlider)) hpSlider.SceneObject.SetActive(false);
         Transform.Rotation = Maths.Euler(new Vector3(0, Random.Range(-360, 360), 0));
-        if (Get<AIMoving>() is { } wander) wander.IsEnable = true;
+        if (aiMoving.IsLive()) aiMoving.IsEnable = true;
     }
 }

@@ -18,7 +18,7 @@ public class LaserWeapon : Component
         grown.LocalScale = Vector3.Zero;
         grown.ScaleTo(scale, 0.5f).SetDelay(chargeTime).OnComplete(() =>
         {
-            if (data.target is { } t && t.IsLive() && t.Get<Damageable>() is { } d)
+            if (data.target is { } t && t.IsLive() && Skill.ReceiverOf(t) is { } d && d.HP > 0)
             {
                 d.TakeDamage(data.damage);
                 if (hitEffect is not null) SceneObject.Copy(hitEffect, t.Position, Quaternion.Identity).SetActive(true);
