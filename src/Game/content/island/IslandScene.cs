@@ -66,6 +66,13 @@ public static class IslandScene
         // only when the file declares them.
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
+        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
+        var workshops = root.GetAllInChildren<WorkShop>(true);
+        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
+            foreach (var model in levels.upgradeModel)
+                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
+                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
+
         build.ResolveAll();
         // Scenery that never moves is drawn from a few merged meshes.
         foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
