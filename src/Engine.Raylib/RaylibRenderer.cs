@@ -107,9 +107,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
     internal Matrix4x4 LightProjection { get; private set; }
 
-    /// <summary>The sun's shadow box of the last main view (null without shadows).</summary>
-    internal ShadowBox? LastShadowBox => _shadowsThisFrame ? _drawList.Shadows : null;
-
     /// <summary>Draw repeated mesh and material pairs with one instanced call (off draws each on its own, for comparisons).</summary>
     public bool Instancing { get; set; } = true;
 
