@@ -24,6 +24,7 @@ public sealed class DrawListBuilder
     };
 
     private readonly List<DrawBatchKey> _staleKeys = new();
+    private int _mapWidth, _mapHeight;
 
     /// <param name="transposeModels">Store model matrices transposed (column-major backends).</param>
     public DrawListBuilder(bool transposeModels = false) => TransposeModels = transposeModels;
@@ -86,6 +87,11 @@ public sealed class DrawListBuilder
         var max = Vector2.Min(Vector2.Max(groundMax, seenMax), slabMax);
         float texel = settings.ShadowDistance / Math.Max(1, settings.ShadowMapSize);
         var box = ShadowFit.Box(lightRotation, min, max, texel, settings.ShadowMapSize);
+        // A box that still fits the last map (and needs more than half of it) takes the whole map, so a
+        // moving camera does not make the backend reallocate its shadow map every few frames.
+        if (box.MapWidth <= _mapWidth && box.MapHeight <= _mapHeight && box.MapWidth * 2 > _mapWidth && box.MapHeight * 2 > _mapHeight)
+            box = box with { HalfSize = new Vector2(_mapWidth, _mapHeight) * (box.Texel * 0.5f), MapWidth = _mapWidth, MapHeight = _mapHeight };
+        else (_mapWidth, _mapHeight) = (box.MapWidth, box.MapHeight);
         Build(settings, view, box);
         return box;
     }

@@ -100,5 +100,11 @@ public class ShadowFitTests
         Assert.Equal(2, list.CasterCount);
         Assert.Contains(list.Casters.Values, b => b.Transforms[..b.Count].Any(m => m.Translation == tall.Transform.Position));
         Assert.Equal(box, list.Shadows);
+
+        // A camera pulled in a little keeps the map (and the texel size); one that needs far less gets a smaller map.
+        var closer = list.BuildFitted(settings, View(new Vector3(0, 15f, -11.8f)), lowSun);
+        Assert.Equal((box.MapWidth, box.MapHeight, box.Texel), (closer.MapWidth, closer.MapHeight, closer.Texel));
+        var close = list.BuildFitted(settings, View(new Vector3(0, 4f, -3.2f)), lowSun);
+        Assert.True(close.MapWidth < box.MapWidth);
     }
 }
