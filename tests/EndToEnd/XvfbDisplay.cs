@@ -56,7 +56,10 @@ public sealed partial class XvfbDisplay : IDisposable
     /// The server never resets: by default an X server resets when its last client leaves and refuses
     /// connections made meanwhile, which made a window open right after a display check fail.
     /// </summary>
-    public static XvfbDisplay Start()
+    public static XvfbDisplay Start() => Start(resetWhenIdle: false);
+
+    /// <summary>As <see cref="Start()"/>; with <paramref name="resetWhenIdle"/> the server keeps its default reset.</summary>
+    public static XvfbDisplay Start(bool resetWhenIdle)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed (scripts/test installs it when run as root).");
         var psi = new ProcessStartInfo(xvfb)
@@ -65,8 +68,9 @@ public sealed partial class XvfbDisplay : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
+        if (!resetWhenIdle) psi.ArgumentList.Add("-noreset");
         var p = Process.Start(psi)!;
         var errors = new StringBuilder();
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
