@@ -4,7 +4,7 @@ namespace Engine;
 /// Writes a short looping piece into a stereo <see cref="SynthBuffer"/> by bar and beat: pads, bass,
 /// plucked melody and soft drums. Drum hits are rendered once and reused, which keeps building fast.
 /// </summary>
-internal sealed class SongWriter
+public sealed class SongWriter
 {
     private readonly SynthBuffer _song;
     private readonly SynthBuffer _pads;

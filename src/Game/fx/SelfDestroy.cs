@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Each time the object shows, it goes after <see cref="time"/> seconds: back to its pool when it came from one, else destroyed.</summary>
+public sealed class SelfDestroy : Component
+{
+    public float time = 1;
+    [NonSerialized] private Action? _end;
+
+    protected override void OnActivated()
+    {
+        CancelAllScheduled();
+        Schedule(_end ??= End, time);
+    }
+
+    private void End()
+    {
+        if (!SceneObject.IsLive()) return;
+        if (!EffectLifetime.TryReturnToPool(SceneObject)) SceneObject.Destroy(SceneObject);
+    }
+}

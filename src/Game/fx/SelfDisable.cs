@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Each time the object shows, it hides again after <see cref="time"/> seconds: back to its pool when it came from one.</summary>
+public sealed class SelfDisable : Component
+{
+    public float time = 1;
+    [NonSerialized] private Action? _end;
+
+    protected override void OnActivated()
+    {
+        CancelAllScheduled();
+        Schedule(_end ??= End, time);
+    }
+
+    private void End()
+    {
+        if (!SceneObject.IsLive() || !SceneObject.ActiveSelf) return;
+        if (!EffectLifetime.TryReturnToPool(SceneObject)) SceneObject.SetActive(false);
+    }
+}
