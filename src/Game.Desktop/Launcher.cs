@@ -63,6 +63,8 @@ public static class Launcher
                 engine.Input.AddSource(bot);
             }
             engine.Scenes.Load(scene);
+            using var recording = AudioRecording.Start(options.RecordAudio, engine);
+            if (options.RecordAudio is not null && recording is null) return 2;
 
             int frames;
             var start = PlayerPosition(engine);
@@ -88,6 +90,7 @@ public static class Launcher
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
                 using var audio = RaylibAudioOutput.OpenFor(engine);
+                recording?.Wrap(audio);
                 window.FrameStepped += n =>
                 {
                     start ??= PlayerPosition(engine);

@@ -66,6 +66,11 @@ public sealed class MixdownRecorder : IAudioOutput, IDisposable
     /// <summary>Voices started since the recording began.</summary>
     public int VoicesStarted { get; private set; }
 
+    private readonly Dictionary<string, int> _starts = new(StringComparer.Ordinal);
+
+    /// <summary>How many times each clip (by name) started, in the order clips were first heard.</summary>
+    public IReadOnlyDictionary<string, int> StartsByClip => _starts;
+
     public bool IsAvailable => true;
 
     public void Prepare(AudioClip clip) => _inner.Prepare(clip);
@@ -82,6 +87,7 @@ public sealed class MixdownRecorder : IAudioOutput, IDisposable
         _voices[voice] = v;
         _order.Add(v);
         VoicesStarted++;
+        _starts[clip.Name] = _starts.TryGetValue(clip.Name, out int n) ? n + 1 : 1;
         _inner.StartVoice(voice, clip, offsetSeconds, loop, mix);
     }
 

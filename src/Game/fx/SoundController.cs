@@ -29,7 +29,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
     public float minRepeatGap = 0.04f;
 
     /// <summary>Authored levels of the music and master buses, in decibels: the music sits under the effects.</summary>
-    public float musicBusDecibels = -14f, masterDecibels = 10f;
+    public float musicBusDecibels = -14f, masterDecibels = 6f;
 
     [NonSerialized] private readonly Dictionary<AudioClip, double> _lastPlayed = new();
     [NonSerialized] private uint _pitchSeed = 0x9E3779B9u;

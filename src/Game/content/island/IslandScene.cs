@@ -60,6 +60,7 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
         // duel) are added here only when the file declares them.
+        IslandCameraFx.Build(cameraRig, start, player);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Makes scenery see-through when it hides the hero: a trigger shape on its own layer that the camera's rays look for, and a <see cref="TransparentObject"/>.</summary>
+public static class SeeThroughKit
+{
+    /// <summary>The layer of see-through shapes.</summary>
+    public const int Layer = 9;
+
+    public static int LayerMask => 1 << Layer;
+
+    /// <summary>Adds a trigger sphere of <paramref name="radius"/> at <paramref name="centre"/> (local) and the see-through component to <paramref name="owner"/>.</summary>
+    public static TransparentObject Add(SceneObject owner, Vector3 centre, float radius)
+    {
+        var shape = new SceneObject(owner.Engine, "SeeThrough", owner.Transform) { Layer = Layer };
+        shape.Transform.LocalPosition = centre;
+        var sphere = shape.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+        return owner.Get<TransparentObject>() ?? owner.AddComponent<TransparentObject>();
+    }
+}
