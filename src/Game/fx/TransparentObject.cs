@@ -19,6 +19,9 @@ public sealed class TransparentObject : Component
     [NonSerialized] private readonly List<(MeshRenderer Renderer, Material Normal, Material SeeThrough)> _parts = new();
     [NonSerialized] private bool _shown;
 
+    /// <summary>It can hide anything only while its main part shows (a felled tree's crown is gone).</summary>
+    public bool Blocks => !Live.Is(renderer) || renderer.SceneObject.ActiveInHierarchy;
+
     /// <summary>True while the see-through look is on.</summary>
     public bool IsShown => _shown;
 

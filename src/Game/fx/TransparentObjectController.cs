@@ -67,7 +67,7 @@ public sealed class TransparentObjectController : Component
         Engine.Physics.RaycastAll(origin, dir, distance, _hits, layerMask);
         foreach (var hit in _hits)
         {
-            if (hit.Collider is not { } c || c.GetInParents<TransparentObject>() is not { } t) continue;
+            if (hit.Collider is not { } c || c.GetInParents<TransparentObject>() is not { } t || !t.Blocks) continue;
             if (!current.Contains(t)) current.Add(t);
         }
     }
