@@ -39,7 +39,9 @@ public sealed class RaylibHost
     /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
-        if (!DisplayCheck.CanOpenDisplay())
+        // The native window code does not survive a display that refuses it, so only a display that has
+        // just accepted a connection is handed to it; a refusal is retried a few times first.
+        if (!DisplayCheck.WaitForDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplayExitCode;
@@ -51,10 +53,11 @@ public sealed class RaylibHost
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Rl.Raylib.IsWindowReady())
+        if (!Rl.Raylib.IsWindowReady() || Rl.Raylib.GetScreenWidth() <= 0)
         {
             Log.Error("The window could not be opened.");
-            return 1;
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplayExitCode;
         }
         Rl.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);

@@ -11,28 +11,6 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly record struct BatchKey(Mesh Mesh, Material Material);
-
-    private sealed class Batch
-    {
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public int IdleFrames;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = m;
-        }
-    }
-
-    private struct TransparentItem
-    {
-        public MeshRenderer Renderer;
-        public Matrix4x4 Model;
-        public float Distance;
-    }
-
     private readonly struct ViewPose(Vector3 position, Quaternion rotation, float fov, float near, float far)
     {
         public readonly Vector3 Position = position;
@@ -46,8 +24,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // The sun's camera sits this far behind the shadow box's focus (and sees twice as deep).
     private const float ShadowBack = 120f;
 
-    private static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
-
     private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
     private readonly ShaderPair _standard;
     private readonly Dictionary<string, ShaderPair> _custom = new();
@@ -56,10 +32,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShaderGlobals? _globals;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly Dictionary<BatchKey, Batch> _shadowBatches = new();
-    private readonly List<BatchKey> _staleKeys = new();
-    private readonly List<TransparentItem> _transparent = new();
+    // Raylib takes model matrices column-major: the draw list stores them that way.
+    private readonly DrawListBuilder _drawList = new(transposeModels: true);
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly Engine.Texture2D _particleDot = MakeParticleDot();
     private ShadowMap? _shadowMap;
@@ -127,11 +101,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     internal void SnapshotDrawList(List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> opaque,
         List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> casters, List<(Mesh Mesh, Material Material, Matrix4x4 Model)> transparent)
     {
-        foreach (var kv in _batches)
+        foreach (var kv in _drawList.Opaque)
             if (kv.Value.Count > 0) opaque.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
-        foreach (var kv in _shadowBatches)
+        foreach (var kv in _drawList.Casters)
             if (kv.Value.Count > 0) casters.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
-        foreach (var t in _transparent) transparent.Add((t.Renderer.Mesh!, t.Renderer.DrawnMaterial!, RlMatrix.Model(t.Model)));
+        foreach (var t in _drawList.Transparent) transparent.Add((t.Renderer.Mesh!, t.Renderer.DrawnMaterial!, RlMatrix.Model(t.Model)));
     }
     internal Matrix4x4 LightProjection { get; private set; }
 
@@ -245,75 +219,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
     }
 
-    /// <summary>
-    /// Sorts the renderers this view sees into instanced batches and a back-to-front transparent list,
-    /// and (for the main view) the shadow casters inside the sun's box into their own batches.
-    /// </summary>
+    /// <summary>Builds the draw list of a view: batches, a back-to-front transparent list and (for the main view) the shadow casters.</summary>
     private void Collect(RenderSettings settings, in ViewPose pose, int mask, float aspect, bool withCasters)
     {
-        ResetBatches(_batches);
-        ResetBatches(_shadowBatches);
-        _transparent.Clear();
-        bool casters = withCasters && _shadowsThisFrame;
-
-        // Past this distance the fog hides everything: skip it.
-        float cull = MathF.Min(settings.FogEnabled && settings.FogDensity > 0 ? 2.2f / settings.FogDensity : float.MaxValue, pose.Far);
-        float tanY = MathF.Tan(pose.Fov * 0.5f * Maths.Deg2Rad), tanX = tanY * aspect;
-        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
-        var toView = Quaternion.Inverse(pose.Rotation);
-        var toLight = Quaternion.Inverse(_lightRotation);
-        var renderers = settings.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsDrawnFor(mask)) continue;
-            var mesh = r.Mesh!;
-            var material = r.DrawnMaterial!;
-            r.GetWorldPose(out var model, out var wb);
-            float radius = wb.Extents.Length();
-            var v = Vector3.Transform(wb.Center - pose.Position, toView);
-            bool visible = v.Z + radius > pose.Near && v.Length() - radius < cull
-                           && MathF.Abs(v.X) - radius * kx <= v.Z * tanX && MathF.Abs(v.Y) - radius * ky <= v.Z * tanY;
-            bool casts = false;
-            if (casters && r.CastShadows && !material.Transparent)
-            {
-                var l = Vector3.Transform(wb.Center, toLight);
-                casts = MathF.Abs(l.X - _lightFocus.X) <= _lightHalfSize + radius && MathF.Abs(l.Y - _lightFocus.Y) <= _lightHalfSize + radius;
-            }
-            if (!visible && !casts) continue;
-            if (material.Transparent)
-            {
-                _transparent.Add(new TransparentItem { Renderer = r, Model = model, Distance = v.Length() });
-                continue;
-            }
-            var key = new BatchKey(mesh, material);
-            var rl = RlMatrix.Model(model);
-            if (visible) BatchFor(_batches, key).Add(rl);
-            if (casts) BatchFor(_shadowBatches, key).Add(rl);
-        }
-        _transparent.Sort(s_backToFront);
-    }
-
-    private void ResetBatches(Dictionary<BatchKey, Batch> batches)
-    {
-        foreach (var kv in batches)
-        {
-            if (kv.Value.Count == 0 && ++kv.Value.IdleFrames > 120) _staleKeys.Add(kv.Key);
-            kv.Value.Count = 0;
-        }
-        foreach (var k in _staleKeys) batches.Remove(k);
-        _staleKeys.Clear();
-    }
-
-    private static Batch BatchFor(Dictionary<BatchKey, Batch> batches, BatchKey key)
-    {
-        if (!batches.TryGetValue(key, out var batch))
-        {
-            batch = new Batch();
-            batches[key] = batch;
-        }
-        batch.IdleFrames = 0;
-        return batch;
+        var view = new DrawView(pose.Position, pose.Rotation, pose.Fov, pose.Near, pose.Far, aspect, mask);
+        ShadowBox? box = withCasters && _shadowsThisFrame ? new ShadowBox(_lightRotation, _lightFocus, _lightHalfSize) : null;
+        _drawList.Build(settings, view, box);
     }
 
     /// <summary>Fits the sun's shadow box around where the camera looks (snapped to whole texels so shadows do not shimmer).</summary>
@@ -368,7 +279,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Rlgl.SetMatrixModelView(view);
         Rl.Rlgl.SetCullFace(CullFront);
         _material.Maps[1].Texture = default;
-        foreach (var kv in _shadowBatches)
+        foreach (var kv in _drawList.Casters)
         {
             if (kv.Value.Count == 0) continue;
             DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
@@ -405,17 +316,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Rlgl.SetMatrixModelView(view);
         Rl.Rlgl.SetCullFace(CullFront);
 
-        foreach (var kv in _batches)
+        foreach (var kv in _drawList.Opaque)
         {
             if (kv.Value.Count == 0) continue;
             var pair = SetMaterial(kv.Key.Material, kv.Key.Mesh.Flat);
             DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, pair.Single, pair.Instanced, kv.Key.Material.DoubleSided);
         }
 
-        if (_transparent.Count > 0)
+        if (_drawList.Transparent.Count > 0)
         {
             Rl.Rlgl.DisableDepthMask();
-            foreach (var item in _transparent)
+            foreach (var item in _drawList.Transparent)
             {
                 var material = item.Renderer.DrawnMaterial!;
                 var pair = SetMaterial(material, item.Renderer.Mesh!.Flat);
@@ -475,7 +386,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         p.Shader.Locs[(int)Rl.ShaderLocationIndex.MapDiffuse + map] = loc;
     }
 
-    private void DrawBatch(Rl.Mesh gpu, Batch batch, LitProgram single, LitProgram instanced, bool doubleSided)
+    private void DrawBatch(Rl.Mesh gpu, DrawBatch batch, LitProgram single, LitProgram instanced, bool doubleSided)
     {
         if (doubleSided) Rl.Rlgl.DisableBackfaceCulling();
         if (Instancing && batch.Count > 1)

@@ -40,10 +40,9 @@ public static class Launcher
                 Log.Error($"{sceneErrors.Count} error(s) in the scene files; the game does not start.");
                 return ExitSceneFiles;
             }
-            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths });
+            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine, scenes);
-            GameContent.DevMode = options.Dev;
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))

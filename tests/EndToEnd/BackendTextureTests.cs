@@ -155,7 +155,7 @@ public sealed class BackendTextureTests
             var wind = new Texture2D(2, 2, "Wind");
             wind.Fill(new Color(0, 0.5f, 0));
             wind.Apply();
-            Shader.SetGlobalTexture("_WindTex", wind);
+            engine.Rendering().Globals.SetTexture("_WindTex", wind);
             using var renderer = new RaylibRenderer();
             renderer.RegisterShader("Tint", vertex, fragment);
             var target = Rl.Raylib.LoadRenderTexture(Size, Size);

@@ -13,7 +13,7 @@ public sealed class TestWorld : IDisposable
 
     private readonly LogCapture _log;
 
-    public TestWorld(bool withDatabase = true, string version = Version, bool registerContent = false)
+    public TestWorld(bool withDatabase = true, string version = Version, bool registerContent = false, bool dev = false)
     {
         Root = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
         DataDir = Path.Combine(Root, "data");
@@ -23,7 +23,7 @@ public sealed class TestWorld : IDisposable
         // The authoring engine is made and dropped first, so the playing engine's singletons are its own.
         GameDataSeed.BuildShippedFile(ShippedFile, version);
         CopyShippedScenes(Path.Combine(ShippedDir, "scenes"));
-        Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true, Paths = new EnginePaths(DataDir, ShippedDir) });
+        Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true, DevMode = dev, Paths = new EnginePaths(DataDir, ShippedDir) });
         _log = Log.Capture();
         if (registerContent) GameContent.Register(Engine);
         if (withDatabase)

@@ -52,7 +52,7 @@ public sealed class AnimationSystem
                 }
                 catch (Exception ex)
                 {
-                    _engine.ReportError(ex, a);
+                    _engine.ReportError(ex, a, "animator");
                 }
             }
         }

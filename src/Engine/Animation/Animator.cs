@@ -360,7 +360,7 @@ public sealed class Animator : Component
             }
             catch (Exception ex)
             {
-                Engine.ReportError(ex, c);
+                Engine.ReportError(ex, c, e.Handler);
             }
         }
         if (!handled && (_unhandled ??= new()).Add(e.Handler))

@@ -15,11 +15,6 @@ public sealed class AudioSystem
     public const string SoundGroupName = "Sound", MusicGroupName = "Music";
     public const string VolumeParameter = "Volume", MusicVolumeParameter = "MusicVolume", MasterVolumeParameter = "MasterVolume";
 
-    [NonSerialized] private SoundLibrary? _sounds;
-
-    /// <summary>The engine's synthesised sound library, built clip by clip on first use.</summary>
-    public SoundLibrary Sounds => _sounds ??= new SoundLibrary();
-
     private readonly GameEngine _engine;
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();

@@ -12,4 +12,7 @@ public sealed class EngineOptions
 
     /// <summary>Real-time source (tests pass a fake one).</summary>
     public Func<double>? RealTime { get; init; }
+
+    /// <summary>Developer aids are shown (the launcher's --dev), such as the frame-rate read-out.</summary>
+    public bool DevMode { get; init; }
 }

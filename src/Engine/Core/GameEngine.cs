@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 
 namespace Engine;
 
@@ -16,6 +15,7 @@ public sealed class GameEngine
         options ??= new EngineOptions();
         Options = options;
         Time = new Clock(options.RealTime);
+        _errors = new ErrorThrottle(() => Time.RealSinceStart);
         Random = new RandomSource(options.Seed);
         Paths = options.Paths ?? new EnginePaths(Path.Combine(Path.GetTempPath(), AppInfo.FolderName), EnginePaths.DefaultShippedPath());
         Listing = new Listing(this);
@@ -52,6 +52,10 @@ public sealed class GameEngine
     public TemplateRegistry Templates { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>This engine's rendering state: the look of its world, shader globals and what is drawn.</summary>
+    public RenderSettings Rendering() => _rendering;
+    private readonly RenderSettings _rendering = new();
     /// <summary>Per-scene walkable grids that <see cref="NavAgent"/>s plan over.</summary>
     public NavigationSystem Navigation { get; }
     public TweenSystem Tweens { get; }
@@ -66,6 +70,7 @@ public sealed class GameEngine
     public RoutineScheduler Routines { get; }
     internal ObjectCopier Copier { get; }
     internal Listing Listing { get; }
+    private readonly ErrorThrottle _errors;
 
     /// <summary>Errors from game code caught so far (each also logged).</summary>
     public int ErrorCount { get; private set; }
@@ -103,7 +108,7 @@ public sealed class GameEngine
             try
             {
                 Phase(FramePhase.PhysicsStep);
-                CallEach(Listing.PhysicsStep, static c => c.OnPhysicsStep());
+                CallEach(Listing.Kind.PhysicsStep, static c => c.OnPhysicsStep());
                 Physics.Step(Clock.PhysicsStep);
             }
             finally
@@ -116,7 +121,7 @@ public sealed class GameEngine
         Lifecycle.RunFirstActivePass();
 
         Phase(FramePhase.Frame);
-        CallEach(Listing.Frame, static c => c.OnFrame());
+        CallEach(Listing.Kind.Frame, static c => c.OnFrame());
 
         Phase(FramePhase.Routines);
         Routines.ResumeFrame();
@@ -128,7 +133,7 @@ public sealed class GameEngine
         Animation.Evaluate(Time.FrameDelta);
 
         Phase(FramePhase.LateFrame);
-        CallEach(Listing.LateFrame, static c => c.OnLateFrame());
+        CallEach(Listing.Kind.LateFrame, static c => c.OnLateFrame());
 
         Phase(FramePhase.Cameras);
         Cameras.Update(Time.FrameDelta);
@@ -145,21 +150,36 @@ public sealed class GameEngine
 
         Phase(FramePhase.SceneLoad);
         Scenes.ProcessPending();
+        _errors.Flush();
     }
 
     private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
     /// <summary>Calls a hook on each started, active component of a snapshot, skipping those marked for destruction.</summary>
-    private void CallEach(Component[] components, Action<Component> hook)
+    private void CallEach(Listing.Kind kind, Action<Component> hook)
     {
-        foreach (var c in components)
+        string name = kind switch
         {
-            if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
-            Invoke(c, hook);
+            Listing.Kind.Frame => nameof(Component.OnFrame),
+            Listing.Kind.PhysicsStep => nameof(Component.OnPhysicsStep),
+            _ => nameof(Component.OnLateFrame),
+        };
+        var snapshot = Listing.Enter();
+        try
+        {
+            foreach (var c in snapshot.Span(kind))
+            {
+                if (!c._started || !c._activeCalled || c.IsMarkedForDestroy || c.IsDestroyed) continue;
+                Invoke(c, hook, name);
+            }
+        }
+        finally
+        {
+            Listing.Exit(snapshot);
         }
     }
 
-    internal void Invoke(Component c, Action<Component> hook)
+    internal void Invoke(Component c, Action<Component> hook, string hookName)
     {
         try
         {
@@ -167,17 +187,20 @@ public sealed class GameEngine
         }
         catch (Exception ex)
         {
-            ReportError(ex, c);
+            ReportError(ex, c, hookName);
         }
     }
 
-    /// <summary>Logs an exception from game code; rethrows when the options ask for it.</summary>
-    public void ReportError(Exception ex, Component? source)
+    /// <summary>
+    /// Counts and logs an exception from game code (<paramref name="hook"/> names what was running);
+    /// rethrows when the options ask for it. A component that keeps failing in the same hook is logged in
+    /// full three times, then summarised every ten seconds.
+    /// </summary>
+    public void ReportError(Exception ex, Component? source, string hook = "game code")
     {
         ErrorCount++;
-        string where = source is null ? "" : $" in {source.GetType().Name} on '{source.Name}'";
-        Log.Error($"Exception{where}: {ex}");
-        if (Options.RethrowErrors) ExceptionDispatchInfo.Capture(ex).Throw();
+        _errors.Report(ex, source, hook);
+        if (Options.RethrowErrors) ErrorThrottle.Rethrow(ex);
     }
 
     internal void OnSceneBuilt(Scene scene) => Physics.OnSceneBuilt(scene);
@@ -188,23 +211,34 @@ public sealed class GameEngine
     public void SetFocus(bool focused)
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppFocus(focused));
+        CallApp(x => x.OnAppFocus(focused), nameof(Component.OnAppFocus));
     }
 
     public void SetPaused(bool paused)
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, x => x.OnAppPause(paused));
+        CallApp(x => x.OnAppPause(paused), nameof(Component.OnAppPause));
     }
 
     /// <summary>The application is closing: every active component hears it once.</summary>
     public void Quit()
     {
         t_current = this;
-        foreach (var c in Listing.App)
-            if (c._activeCalled && !c.IsDestroyed) Invoke(c, static x => x.OnAppQuit());
+        CallApp(static x => x.OnAppQuit(), nameof(Component.OnAppQuit));
+    }
+
+    private void CallApp(Action<Component> hook, string name)
+    {
+        var snapshot = Listing.Enter();
+        try
+        {
+            foreach (var c in snapshot.Span(Listing.Kind.App))
+                if (c._activeCalled && !c.IsDestroyed) Invoke(c, hook, name);
+        }
+        finally
+        {
+            Listing.Exit(snapshot);
+        }
     }
 
     // ---- search --------------------------------------------------------------------------------
@@ -219,9 +253,19 @@ public sealed class GameEngine
     public T[] FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in Listing.All)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        FindAll(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (emptied first) with what <see cref="FindAll{T}(bool)"/> returns, in
+    /// listing order; for code that searches often, since a list that has grown allocates nothing.
+    /// </summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in Listing.All)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
     }
 
     public SceneObject? FindByName(string name)

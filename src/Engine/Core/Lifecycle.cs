@@ -53,12 +53,12 @@ public sealed class Lifecycle
         if (!c._created)
         {
             c._created = true;
-            _engine.Invoke(c, static x => x.OnCreated());
+            _engine.Invoke(c, static x => x.OnCreated(), nameof(Component.OnCreated));
             if (!obj._activeInHierarchy || c.IsMarkedForDestroy) return;
         }
         if (c._activeCalled || !c.Enabled) return;
         c._activeCalled = true;
-        _engine.Invoke(c, static x => x.OnActivated());
+        _engine.Invoke(c, static x => x.OnActivated(), nameof(Component.OnActivated));
         if (!c._started && !c._startQueued)
         {
             c._startQueued = true;
@@ -71,7 +71,7 @@ public sealed class Lifecycle
         if (c._activeCalled)
         {
             c._activeCalled = false;
-            _engine.Invoke(c, static x => x.OnDeactivated());
+            _engine.Invoke(c, static x => x.OnDeactivated(), nameof(Component.OnDeactivated));
         }
         if (objectDeactivated) _engine.Routines.StopAll(c);
     }
@@ -90,7 +90,7 @@ public sealed class Lifecycle
             c._startQueued = false;
             if (c._started || c.IsDestroyed || c.IsMarkedForDestroy || !c._activeCalled) continue;
             c._started = true;
-            _engine.Invoke(c, static x => x.OnFirstActive());
+            _engine.Invoke(c, static x => x.OnFirstActive(), nameof(Component.OnFirstActive));
         }
     }
 
@@ -158,12 +158,13 @@ public sealed class Lifecycle
             foreach (var c in obj._components.ToArray())
             {
                 if (c.IsDestroyed) continue;
-                if (c._created) _engine.Invoke(c, static x => x.OnDestroyed());
+                if (c._created) _engine.Invoke(c, static x => x.OnDestroyed(), nameof(Component.OnDestroyed));
                 c.IsDestroyed = true;
                 _engine.Routines.ForgetOwner(c);
             }
             obj.IsDestroyed = true;
         }
+        Listing.Touch(root);
         root.DetachFromScene();
         _engine.BumpStructure();
     }
@@ -172,7 +173,7 @@ public sealed class Lifecycle
     {
         var owner = c._owner;
         ComponentBecameInactive(c, objectDeactivated: true);
-        if (c._created) _engine.Invoke(c, static x => x.OnDestroyed());
+        if (c._created) _engine.Invoke(c, static x => x.OnDestroyed(), nameof(Component.OnDestroyed));
         c.IsDestroyed = true;
         _engine.Routines.ForgetOwner(c);
         owner?.RemoveComponentNow(c);

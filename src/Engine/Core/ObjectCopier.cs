@@ -12,7 +12,11 @@ namespace Engine;
 /// Deep-copies an object hierarchy with its components and field values. References that point inside
 /// the copied hierarchy (objects, transforms, components, in fields, lists, arrays and delegates) are
 /// remapped to the copy; references to data assets and outside objects stay shared. Fields marked
-/// [NonSerialized] keep the values the new component's constructor gave them.
+/// [NonSerialized] keep the values the new component's constructor gave them. A field holding any other
+/// reference type must be an array, List or Dictionary, a [Serializable] class with a parameterless
+/// constructor (duplicated), an <see cref="ICopyRemappable"/> (it makes its own copy) or a type marked
+/// [SharedOnCopy]; anything else makes the copy throw, naming the field, so no copy shares mutable
+/// state with its template by accident.
 /// </summary>
 public sealed class ObjectCopier
 {
@@ -110,9 +114,51 @@ public sealed class ObjectCopier
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        foreach (var f in FieldsOf(from.GetType())) CopyField(f, from, to, map);
     }
+
+    private static void CopyField(FieldInfo f, object from, object to, Dictionary<object, object> map)
+    {
+        try
+        {
+            f.SetValue(to, Remap(f.GetValue(from), map));
+        }
+        catch (RefusedTypeException e)
+        {
+            // Name the field path from the component down to the value the copier refused.
+            e.Path = e.Path is null ? $"{f.DeclaringType!.Name}.{f.Name}" : $"{f.DeclaringType!.Name}.{f.Name} > {e.Path}";
+            if (from is Component c)
+                throw new InvalidOperationException(
+                    $"Cannot copy field '{e.Path}' of '{c.SceneObject.Name}': type '{e.Type.FullName}' is a mutable reference " +
+                    "type the copier does not know. Mark the field [NonSerialized], the type [Serializable] with a " +
+                    "parameterless constructor, or the type [SharedOnCopy] if every copy may share it.");
+            throw;
+        }
+    }
+
+    private sealed class RefusedTypeException(Type type) : Exception
+    {
+        public Type Type { get; } = type;
+        public string? Path { get; set; }
+    }
+
+    private enum RefKind { Refuse, Share, Duplicate }
+
+    private static readonly ConcurrentDictionary<Type, RefKind> s_kinds = new();
+
+    private static RefKind KindOf(Type type) => s_kinds.GetOrAdd(type, static t =>
+    {
+        if (t.IsDefined(typeof(SharedOnCopyAttribute), inherit: true)
+            || t.GetInterfaces().Any(i => i.IsDefined(typeof(SharedOnCopyAttribute), false))
+            || typeof(Type).IsAssignableFrom(t))
+            return RefKind.Share;
+        // Only our own [Serializable] records are duplicated field by field; the runtime's own classes
+        // (sets, queues, builders) keep internals a field copy would get wrong.
+        bool runtimeType = t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
+        if (!runtimeType && (t.Attributes & TypeAttributes.Serializable) != 0 && t.IsClass && t.GetConstructor(Type.EmptyTypes) is not null)
+            return RefKind.Duplicate;
+        return RefKind.Refuse;
+    });
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
@@ -154,16 +200,22 @@ public sealed class ObjectCopier
             foreach (DictionaryEntry e in src) copy[Remap(e.Key, map)!] = Remap(e.Value, map);
             return copy;
         }
-        if ((type.Attributes & TypeAttributes.Serializable) != 0 && type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
+        switch (KindOf(type))
         {
-            // Plain authored records (marked [Serializable]) are owned by their component: copy them too.
-            if (map.TryGetValue(value, out var done)) return done;
-            var copy = Activator.CreateInstance(type)!;
-            map[value] = copy;
-            foreach (var f in SerializableFields(type)) f.SetValue(copy, Remap(f.GetValue(value), map));
-            return copy;
+            case RefKind.Share:
+                return value;
+            case RefKind.Duplicate:
+            {
+                // Plain authored records (marked [Serializable]) are owned by their component: copy them too.
+                if (map.TryGetValue(value, out var done)) return done;
+                var copy = Activator.CreateInstance(type)!;
+                map[value] = copy;
+                foreach (var f in SerializableFields(type)) CopyField(f, value, copy, map);
+                return copy;
+            }
+            default:
+                throw new RefusedTypeException(type);
         }
-        return value;
     }
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_plainFields = new();

@@ -12,6 +12,8 @@ public sealed class SceneObject : EngineObject
     public const string Untagged = "Untagged";
 
     [NonSerialized] internal readonly List<Component> _components = new();
+    /// <summary>This object's subtree in listing order while it is a root (kept by the engine's listing).</summary>
+    [NonSerialized] internal Listing.RootLists? _listing;
     private bool _activeSelf = true;
     internal bool _activeInHierarchy;
     private int _layer;
@@ -38,6 +40,7 @@ public sealed class SceneObject : EngineObject
             Scene = parent.SceneObject.Scene;
             transform._parent = parent;
             parent._children.Add(transform);
+            Listing.Touch(this);
         }
         else
         {
@@ -134,6 +137,7 @@ public sealed class SceneObject : EngineObject
         if (c._owner is not null) throw new InvalidOperationException("The component is attached already.");
         c._owner = this;
         _components.Add(c);
+        Listing.Touch(this);
         Engine.BumpStructure();
         if (runHooks && _activeInHierarchy) Engine.Lifecycle.ComponentBecameActive(c);
         return c;
@@ -142,6 +146,7 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponentNow(Component c)
     {
         _components.Remove(c);
+        Listing.Touch(this);
         Engine.BumpStructure();
     }
 

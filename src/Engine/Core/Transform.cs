@@ -160,6 +160,7 @@ public class Transform : Component
         if (_parent is not null) MoveWithin(_parent._children, this, index);
         else if (SceneObject.Scene is { } scene) MoveWithin(scene.RootsList, SceneObject, index);
         else return;
+        Listing.Touch(SceneObject);
         SceneObject.Engine.BumpStructure();
     }
 
@@ -213,6 +214,7 @@ public class Transform : Component
 
         var obj = SceneObject;
         var oldScene = obj.Scene;
+        Listing.Touch(obj);
         if (_parent is not null) _parent._children.Remove(this);
         else oldScene?.RootsList.Remove(obj);
 
@@ -238,6 +240,7 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        Listing.Touch(obj);
         obj.Engine.BumpStructure();
         obj.RefreshActiveInHierarchy();
     }

@@ -16,6 +16,7 @@ public sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly float[] _height;
     private NavPathfinder? _pathfinder;
+    private float _agentRadius, _agentHeight, _stepHeight;
 
     private NavGrid(Vector3 min, Vector3 max, float cellSize, int width, int depth)
     {
@@ -74,32 +75,54 @@ public sealed class NavGrid
         int depth = Math.Max(1, (int)MathF.Ceiling((boundsMax.Z - boundsMin.Z) / cellSize - 1e-4f));
         if ((long)width * depth > 16_000_000) throw new ArgumentException("The grid would have too many cells; use a larger cell size.");
 
-        var grid = new NavGrid(boundsMin, boundsMax, cellSize, width, depth);
-        float half = cellSize * 0.5f + agentRadius;
-        float columnHalf = (agentHeight - stepHeight) * 0.5f;
-        for (int z = 0; z < depth; z++)
+        var grid = new NavGrid(boundsMin, boundsMax, cellSize, width, depth)
         {
-            for (int x = 0; x < width; x++)
+            _agentRadius = agentRadius,
+            _agentHeight = agentHeight,
+            _stepHeight = stepHeight,
+        };
+        grid.Fill(source);
+        return grid;
+    }
+
+    /// <summary>
+    /// Rasterises the source again into this grid's cells, with the bounds and agent sizes it was built with:
+    /// for a scene whose obstacles changed (a finished building). Reuses every array, so it allocates nothing.
+    /// </summary>
+    public void Rebuild(INavObstacleSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Fill(source);
+        Version++;
+    }
+
+    private void Fill(INavObstacleSource source)
+    {
+        float half = CellSize * 0.5f + _agentRadius;
+        float columnHalf = (_agentHeight - _stepHeight) * 0.5f;
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
             {
-                int i = z * width + x;
-                var c = grid.CellCenter(x, z);
+                int i = z * Width + x;
+                _walkable[i] = false;
+                float cx = BoundsMin.X + (x + 0.5f) * CellSize, cz = BoundsMin.Z + (z + 0.5f) * CellSize;
                 float baseY;
-                if (source.TryGroundHeight(new Vector3(c.X, boundsMax.Y, c.Z), out float h))
+                if (source.TryGroundHeight(new Vector3(cx, BoundsMax.Y, cz), out float h))
                 {
-                    grid._height[i] = h;
+                    _height[i] = h;
                     baseY = h;
                 }
                 else
                 {
-                    grid._height[i] = float.NaN;
+                    _height[i] = float.NaN;
                     if (source.GroundRequired) continue;
-                    baseY = boundsMin.Y;
+                    baseY = BoundsMin.Y;
                 }
-                var center = new Vector3(c.X, baseY + stepHeight + columnHalf, c.Z);
-                grid._walkable[i] = !source.IsBlocked(center, new Vector3(half, columnHalf, half));
+                var center = new Vector3(cx, baseY + _stepHeight + columnHalf, cz);
+                _walkable[i] = !source.IsBlocked(center, new Vector3(half, columnHalf, half));
             }
         }
-        return grid;
     }
 
     /// <summary>The cell holding a world point; false (with the nearest cell) when the point is outside the grid.</summary>

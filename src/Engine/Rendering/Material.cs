@@ -8,6 +8,7 @@ namespace Engine;
 /// (colours, vectors, floats, textures) by name or by <see cref="ShaderProperty"/> id. Renderers share a
 /// material until code asks a renderer for its own instance (<see cref="MeshRenderer.Material"/>).
 /// </summary>
+[SharedOnCopy]
 public sealed class Material
 {
     private readonly Dictionary<int, Vector4> _vectors = new();

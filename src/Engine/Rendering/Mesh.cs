@@ -8,6 +8,7 @@ namespace Engine;
 /// call <see cref="MarkChanged"/> so the backend uploads the mesh again at the next frame it is drawn.
 /// A mesh has at most 65535 vertices (16-bit indices).
 /// </summary>
+[SharedOnCopy]
 public sealed class Mesh
 {
     public const int MaxVertices = 65535;

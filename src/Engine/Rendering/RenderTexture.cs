@@ -4,6 +4,7 @@ namespace Engine;
 /// An image the backend renders into (model previews shown by the UI). It lives on the graphics card;
 /// the UI draws it through the backend's texture cache.
 /// </summary>
+[SharedOnCopy]
 public sealed class RenderTexture
 {
     public RenderTexture(int width, int height, string name = "")

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A rectangle of a texture in pixels (origin bottom left), drawn by UI images.</summary>
+[SharedOnCopy]
 public sealed class Sprite
 {
     public Sprite(Texture2D texture, float x, float y, float width, float height, string name = "")

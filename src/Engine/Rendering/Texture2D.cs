@@ -4,6 +4,7 @@ namespace Engine;
 /// A texture whose pixels live on the CPU (RGBA bytes, row 0 at the bottom). Changes made with
 /// <see cref="SetPixel"/> are sent to the graphics card once, at the next frame after <see cref="Apply"/>.
 /// </summary>
+[SharedOnCopy]
 public sealed class Texture2D
 {
     private readonly byte[] _pixels;

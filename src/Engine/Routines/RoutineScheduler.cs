@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 
 namespace Engine;
@@ -11,6 +12,8 @@ public sealed class RoutineScheduler
     private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _due = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private long _sequence;
 
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
@@ -74,7 +77,7 @@ public sealed class RoutineScheduler
             catch (Exception ex)
             {
                 Finish(r, completed: false);
-                _engine.ReportError(ex, r.Owner);
+                _engine.ReportError(ex, r.Owner, "routine");
                 return;
             }
             if (r.Stopped) { Finish(r, completed: false); return; }
@@ -135,12 +138,39 @@ public sealed class RoutineScheduler
         r.Completed = completed;
         _routines.Remove(r);
         // A parent waiting on this routine resumes right away, as if the child's body were its own.
-        foreach (var waiting in _routines.ToArray())
-            if (waiting.Kind == Routine.WaitKind.Child && waiting.Child == r && !waiting.IsDone)
+        int n = Snapshot(out var snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
             {
-                waiting.Kind = Routine.WaitKind.None;
-                Advance(waiting);
+                var waiting = snapshot[i];
+                if (waiting.Kind == Routine.WaitKind.Child && waiting.Child == r && !waiting.IsDone)
+                {
+                    waiting.Kind = Routine.WaitKind.None;
+                    Advance(waiting);
+                }
             }
+        }
+        finally
+        {
+            Release(snapshot, n);
+        }
+    }
+
+    // Passes iterate a copy of the routine list (routines start and end during the pass). The copies are
+    // rented, so a steady frame allocates nothing; passes nest (a finishing child resumes its parent).
+    private int Snapshot(out Routine[] snapshot)
+    {
+        int n = _routines.Count;
+        snapshot = ArrayPool<Routine>.Shared.Rent(Math.Max(n, 1));
+        _routines.CopyTo(snapshot);
+        return n;
+    }
+
+    private static void Release(Routine[] snapshot, int n)
+    {
+        Array.Clear(snapshot, 0, n);
+        ArrayPool<Routine>.Shared.Return(snapshot);
     }
 
     /// <summary>Frame phase: delayed calls that are due, then routines waiting for frames, time or conditions.</summary>
@@ -149,19 +179,29 @@ public sealed class RoutineScheduler
         RunDueCalls();
         long frame = _engine.Time.FrameCount;
         double now = _engine.Time.NowPrecise;
-        foreach (var r in _routines.ToArray())
+        if (_routines.Count == 0) return;
+        int n = Snapshot(out var snapshot);
+        try
         {
-            if (r.IsDone) continue;
-            if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
-            if (r.YieldFrame >= frame) continue; // yielded this frame: resume on a later one
-            bool ready = r.Kind switch
+            for (int i = 0; i < n; i++)
             {
-                Routine.WaitKind.Frame => true,
-                Routine.WaitKind.Seconds => now + 1e-6 >= r.ResumeAt,
-                Routine.WaitKind.Condition => Check(r),
-                _ => false,
-            };
-            if (ready) Advance(r);
+                var r = snapshot[i];
+                if (r.IsDone) continue;
+                if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
+                if (r.YieldFrame >= frame) continue; // yielded this frame: resume on a later one
+                bool ready = r.Kind switch
+                {
+                    Routine.WaitKind.Frame => true,
+                    Routine.WaitKind.Seconds => now + 1e-6 >= r.ResumeAt,
+                    Routine.WaitKind.Condition => Check(r),
+                    _ => false,
+                };
+                if (ready) Advance(r);
+            }
+        }
+        finally
+        {
+            Release(snapshot, n);
         }
     }
 
@@ -174,7 +214,7 @@ public sealed class RoutineScheduler
         catch (Exception ex)
         {
             Finish(r, false);
-            _engine.ReportError(ex, r.Owner);
+            _engine.ReportError(ex, r.Owner, "routine");
             return false;
         }
     }
@@ -184,15 +224,24 @@ public sealed class RoutineScheduler
     {
         _inEndPhase = true;
         long frame = _engine.Time.FrameCount;
-        foreach (var r in _routines.ToArray())
+        int n = Snapshot(out var snapshot);
+        try
         {
-            if (r.IsDone || r.Kind != Routine.WaitKind.EndOfFrame) continue;
-            if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
-            // One that yielded during this very phase waits for the next frame's end.
-            if (r.YieldedInEndPhase && r.YieldFrame == frame) continue;
-            Advance(r);
+            for (int i = 0; i < n; i++)
+            {
+                var r = snapshot[i];
+                if (r.IsDone || r.Kind != Routine.WaitKind.EndOfFrame) continue;
+                if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
+                // One that yielded during this very phase waits for the next frame's end.
+                if (r.YieldedInEndPhase && r.YieldFrame == frame) continue;
+                Advance(r);
+            }
         }
-        _inEndPhase = false;
+        finally
+        {
+            Release(snapshot, n);
+            _inEndPhase = false;
+        }
     }
 
     private bool _inEndPhase;
@@ -201,16 +250,17 @@ public sealed class RoutineScheduler
 
     internal void Schedule(EngineObject owner, Action call, string? name, float delay, float interval = 0)
     {
-        _calls.Add(new DelayedCall
-        {
-            Owner = owner,
-            Call = call,
-            Name = name,
-            Due = _engine.Time.NowPrecise + Math.Max(0, delay),
-            Interval = interval,
-            Sequence = ++_sequence,
-            ScheduledFrame = _engine.Time.FrameCount,
-        });
+        // Ended calls are kept for reuse, so scheduling in play does not allocate once warm.
+        var c = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        c.Owner = owner;
+        c.Call = call;
+        c.Name = name;
+        c.Due = _engine.Time.NowPrecise + Math.Max(0, delay);
+        c.Interval = interval;
+        c.Sequence = ++_sequence;
+        c.ScheduledFrame = _engine.Time.FrameCount;
+        c.Cancelled = false;
+        _calls.Add(c);
     }
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
@@ -235,20 +285,29 @@ public sealed class RoutineScheduler
     }
 
     internal bool IsScheduled(EngineObject owner, Action call)
-        => _calls.Exists(c => !c.Cancelled && c.Owner == owner && c.Call.Equals(call));
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Call.Equals(call)) return true;
+        return false;
+    }
 
     internal bool IsScheduled(EngineObject owner, string name)
-        => _calls.Exists(c => !c.Cancelled && c.Owner == owner && c.Name == name);
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+        return false;
+    }
 
     private void RunDueCalls()
     {
         if (_calls.Count == 0) return;
         double now = _engine.Time.NowPrecise;
         long frame = _engine.Time.FrameCount;
-        var due = new List<DelayedCall>();
+        var due = _due;
+        due.Clear();
         foreach (var c in _calls)
             if (!c.Cancelled && now + 1e-6 >= c.Due && c.ScheduledFrame < frame) due.Add(c);
-        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        if (due.Count > 1) due.Sort(DueOrder);
         foreach (var c in due)
         {
             if (c.Cancelled) continue;
@@ -261,9 +320,22 @@ public sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                _engine.ReportError(ex, c.Owner as Component);
+                _engine.ReportError(ex, c.Owner as Component, "delayed call");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        due.Clear();
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) continue;
+            _calls.RemoveAt(i);
+            c.Owner = null;
+            c.Call = null!;
+            c.Name = null;
+            _freeCalls.Push(c);
+        }
     }
+
+    private static readonly Comparison<DelayedCall> DueOrder =
+        static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
 }

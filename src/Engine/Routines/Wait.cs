@@ -32,8 +32,21 @@ public static class Wait
         public float Seconds { get; } = seconds;
     }
 
-    internal sealed class WaitCondition(Func<bool> condition, bool whileTrue)
+    internal sealed class WaitCondition
     {
-        public bool Satisfied() => condition() != whileTrue;
+        private readonly Func<bool> _condition;
+        private readonly bool _whileTrue;
+
+        public WaitCondition(Func<bool> condition, bool whileTrue)
+        {
+            _condition = condition;
+            _whileTrue = whileTrue;
+            // Made once: a routine that yields the same wait again sets no new delegate.
+            Satisfied = Check;
+        }
+
+        public Func<bool> Satisfied { get; }
+
+        private bool Check() => _condition() != _whileTrue;
     }
 }

@@ -8,7 +8,7 @@ namespace Engine;
 public sealed class SceneManager
 {
     private readonly GameEngine _engine;
-    private readonly List<(string Name, string Path, Action<Scene> Builder)> _buildList = new();
+    private readonly List<(string Name, string Path, Action<GameEngine, Scene> Builder)> _buildList = new();
     private readonly List<Scene> _loaded = new();
     private readonly Scene _kept = new("KeptAcrossLoads", -1, "") { IsLive = true };
     private readonly List<object> _pending = new();
@@ -25,12 +25,18 @@ public sealed class SceneManager
         _loaded.Add(_active);
     }
 
-    /// <summary>Adds a scene to the build list; its builder creates the scene's objects when it loads.</summary>
-    public void Register(string name, Action<Scene> builder)
+    /// <summary>
+    /// Adds a scene to the build list; its builder creates the scene's objects when it loads and receives
+    /// the engine that loads it.
+    /// </summary>
+    public void Register(string name, Action<GameEngine, Scene> builder)
     {
         if (IsInBuildList(name)) throw new ArgumentException($"Scene '{name}' is registered already.");
         _buildList.Add((name, $"scenes/{name}", builder));
     }
+
+    /// <summary>Adds a scene whose builder needs only the scene.</summary>
+    public void Register(string name, Action<Scene> builder) => Register(name, (_, scene) => builder(scene));
 
     public IReadOnlyList<string> BuildList => _buildList.Select(s => s.Name).ToArray();
     public IReadOnlyList<string> BuildPaths => _buildList.Select(s => s.Path).ToArray();
@@ -50,11 +56,8 @@ public sealed class SceneManager
     /// <summary>Where a new root object goes: the scene being built, nowhere (templates), or the active scene.</summary>
     internal Scene? CreationTarget => _creationOverride.Count > 0 ? _creationOverride.Peek() : _active;
 
-    internal IEnumerable<Scene> ListingScenes()
-    {
-        foreach (var s in _loaded) yield return s;
-        yield return _kept;
-    }
+    /// <summary>The loaded scenes in load order (the listing walks them, then <see cref="KeptScene"/>).</summary>
+    internal List<Scene> LoadedList => _loaded;
 
     /// <summary>Until disposed, new objects are created outside every scene (template building, copying).</summary>
     internal IDisposable BuildOutsideScenes() => PushTarget(null);
@@ -160,7 +163,7 @@ public sealed class SceneManager
         _loaded.Add(scene);
         _active = scene;
         using (PushTarget(scene))
-            entry.Builder(scene);
+            entry.Builder(_engine, scene);
         _engine.OnSceneBuilt(scene);
 
         // Every object of the scene exists before any creation step runs.

@@ -133,7 +133,7 @@ public abstract class Tween
         }
         catch (Exception ex)
         {
-            System.Engine.ReportError(ex, Target as Component);
+            System.Engine.ReportError(ex, Target as Component, "tween callback");
         }
     }
 

@@ -3,11 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The game's sprites drawn at start-up into one texture, without asset files: an icon per item kind,
-/// avatar, currency and button glyph (names as in the game's enumerations, e.g. "WOOD", "SOUL_STONE",
-/// "PLAYER_STRENGHT", "GOLD", "SETTINGS", "CLOSE", "PLAY", "LOCK", "CHECK"; case does not matter), and the
-/// UI's shapes: "ui/rounded" (nine-slice panel, 24 px corners), "ui/shadow" (soft shadow),
-/// "ui/circle", "ui/ring", "ui/white", "ui/joystick_base", "ui/joystick_knob".
+/// The sprites drawn at start-up into one texture, without asset files: every icon registered with
+/// <see cref="Register"/> (the game registers its items, characters, currencies and glyphs; case does not
+/// matter, aliases share a drawing), and the UI's shapes: "ui/rounded" (nine-slice panel, 24 px corners),
+/// "ui/shadow" (soft shadow), "ui/circle", "ui/ring", "ui/white", "ui/joystick_base", "ui/joystick_knob".
 /// Icons are 128 px cells, sharp at 64 px on screen.
 /// </summary>
 public sealed class IconAtlas
@@ -18,48 +17,102 @@ public sealed class IconAtlas
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
 
-    private static readonly Lazy<IconAtlas> s_shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object s_lock = new();
+    private static readonly List<(string Name, Action<IconCanvas> Draw)> s_icons = new();
+    private static readonly List<(string Alias, string Name)> s_aliases = new();
+    private static IconAtlas? s_shared;
 
     private IconAtlas(Texture2D texture) => Texture = texture;
 
-    /// <summary>The atlas of this process, drawn once on first use and shared by every engine (treat its pixels as read-only).</summary>
-    public static IconAtlas Shared => s_shared.Value;
+    /// <summary>
+    /// Adds an icon drawn in a 100 × 100 design space (y down) on a 128 px cell. Registering again under a
+    /// name replaces its drawing. The shared atlas is drawn again on its next use.
+    /// </summary>
+    public static void Register(string name, Action<IconCanvas> draw)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(draw);
+        lock (s_lock)
+        {
+            int i = s_icons.FindIndex(x => string.Equals(x.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (i >= 0) s_icons[i] = (name, draw);
+            else s_icons.Add((name, draw));
+            s_shared = null;
+        }
+    }
+
+    /// <summary>Another name for a registered icon.</summary>
+    public static void RegisterAlias(string alias, string name)
+    {
+        lock (s_lock)
+        {
+            s_aliases.RemoveAll(a => string.Equals(a.Alias, alias, StringComparison.OrdinalIgnoreCase));
+            s_aliases.Add((alias, name));
+            s_shared = null;
+        }
+    }
+
+    /// <summary>
+    /// The atlas of this process with every icon registered so far, drawn on first use and shared by every
+    /// engine (treat its pixels as read-only).
+    /// </summary>
+    public static IconAtlas Shared
+    {
+        get
+        {
+            lock (s_lock) return s_shared ??= Build();
+        }
+    }
 
     public Texture2D Texture { get; }
 
     /// <summary>Every sprite name (aliases included).</summary>
     public IEnumerable<string> Names => _sprites.Keys;
 
-    /// <summary>The icon names in atlas order (no aliases, no UI shapes).</summary>
-    public static IEnumerable<string> IconNames => IconDrawings.All.Select(i => i.Name);
+    /// <summary>The registered icon names in atlas order (no aliases, no UI shapes).</summary>
+    public static IReadOnlyList<string> IconNames
+    {
+        get
+        {
+            lock (s_lock) return s_icons.ConvertAll(i => i.Name);
+        }
+    }
 
     public Sprite Get(string name)
         => _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No icon named '{name}'.");
 
     public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
 
-    /// <summary>Draws every sprite into a new texture (about 1024 × 768 px).</summary>
+    /// <summary>Draws every registered icon and the UI shapes into a new texture (about 1024 × 768 px).</summary>
     public static IconAtlas Build()
     {
+        (string Name, Action<IconCanvas> Draw)[] icons;
+        (string Alias, string Name)[] aliases;
+        lock (s_lock)
+        {
+            icons = s_icons.ToArray();
+            aliases = s_aliases.ToArray();
+        }
         const int width = 1024, pad = 2;
         int perRow = width / (IconSize + pad);
-        int iconRows = (IconDrawings.All.Length + perRow - 1) / perRow;
+        int iconRows = (icons.Length + perRow - 1) / perRow;
         int height = NextPow2(iconRows * (IconSize + pad) + IconSize + pad);
         var texture = new Texture2D(width, height, "IconAtlas");
         var atlas = new IconAtlas(texture);
 
         var cell = new IconCanvas(IconSize, IconSize);
         cell.SetDesign(100, 5);
-        for (int i = 0; i < IconDrawings.All.Length; i++)
+        for (int i = 0; i < icons.Length; i++)
         {
-            var (name, draw) = IconDrawings.All[i];
+            var (name, draw) = icons[i];
             cell.Clear(IconCanvas.Outline);
             draw(cell);
             int left = (i % perRow) * (IconSize + pad), top = (i / perRow) * (IconSize + pad);
             cell.CopyTo(texture, left, top);
             atlas.Add(name, left, top, IconSize, IconSize, Vector4.Zero);
         }
-        foreach (var (alias, name) in IconDrawings.Aliases) atlas._sprites[alias] = atlas._sprites[name];
+        foreach (var (alias, name) in aliases)
+            if (atlas._sprites.TryGetValue(name, out var sprite)) atlas._sprites[alias] = sprite;
 
         int x = 0, y = iconRows * (IconSize + pad);
         void Shape(string name, int size, Vector4 border, Action<IconCanvas> draw, Color edge, int inset = 0)

@@ -7,7 +7,7 @@ namespace Engine;
 /// "over" into a float RGBA cell. Shapes are authored in a 100 × 100 design space (y down) that maps to
 /// the cell with a margin.
 /// </summary>
-internal sealed class IconCanvas
+public sealed class IconCanvas
 {
     private readonly float[] _px; // straight-alpha RGBA
     public readonly int Width, Height;

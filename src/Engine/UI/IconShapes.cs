@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A 2D shape given by its signed distance (negative inside) and bounds, in icon design units (y down).</summary>
-internal abstract class IconShape
+public abstract class IconShape
 {
     public abstract float Distance(Vector2 p);
     public abstract (Vector2 Min, Vector2 Max) Bounds { get; }
@@ -14,13 +14,13 @@ internal abstract class IconShape
     public IconShape Or(IconShape other) => new UnionShape(this, other);
 }
 
-internal sealed class CircleShape(Vector2 c, float r) : IconShape
+public sealed class CircleShape(Vector2 c, float r) : IconShape
 {
     public override float Distance(Vector2 p) => Vector2.Distance(p, c) - r;
     public override (Vector2, Vector2) Bounds => (c - new Vector2(r), c + new Vector2(r));
 }
 
-internal sealed class EllipseShape(Vector2 c, Vector2 r) : IconShape
+public sealed class EllipseShape(Vector2 c, Vector2 r) : IconShape
 {
     public override float Distance(Vector2 p)
     {
@@ -35,7 +35,7 @@ internal sealed class EllipseShape(Vector2 c, Vector2 r) : IconShape
     public override (Vector2, Vector2) Bounds => (c - r, c + r);
 }
 
-internal sealed class BoxShape(Vector2 min, Vector2 max, float radius) : IconShape
+public sealed class BoxShape(Vector2 min, Vector2 max, float radius) : IconShape
 {
     public override float Distance(Vector2 p)
     {
@@ -48,7 +48,7 @@ internal sealed class BoxShape(Vector2 min, Vector2 max, float radius) : IconSha
     public override (Vector2, Vector2) Bounds => (min, max);
 }
 
-internal sealed class SegmentShape(Vector2 a, Vector2 b, float r) : IconShape
+public sealed class SegmentShape(Vector2 a, Vector2 b, float r) : IconShape
 {
     public override float Distance(Vector2 p)
     {
@@ -60,7 +60,7 @@ internal sealed class SegmentShape(Vector2 a, Vector2 b, float r) : IconShape
     public override (Vector2, Vector2) Bounds => (Vector2.Min(a, b) - new Vector2(r), Vector2.Max(a, b) + new Vector2(r));
 }
 
-internal sealed class PolygonShape : IconShape
+public sealed class PolygonShape : IconShape
 {
     private readonly Vector2[] _p;
     private readonly Vector2 _min, _max;
@@ -98,25 +98,25 @@ internal sealed class PolygonShape : IconShape
     public override (Vector2, Vector2) Bounds => (_min, _max);
 }
 
-internal sealed class GrownShape(IconShape s, float r) : IconShape
+public sealed class GrownShape(IconShape s, float r) : IconShape
 {
     public override float Distance(Vector2 p) => s.Distance(p) - r;
     public override (Vector2, Vector2) Bounds => (s.Bounds.Min - new Vector2(r), s.Bounds.Max + new Vector2(r));
 }
 
-internal sealed class SubtractShape(IconShape a, IconShape b) : IconShape
+public sealed class SubtractShape(IconShape a, IconShape b) : IconShape
 {
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), -b.Distance(p));
     public override (Vector2, Vector2) Bounds => a.Bounds;
 }
 
-internal sealed class IntersectShape(IconShape a, IconShape b) : IconShape
+public sealed class IntersectShape(IconShape a, IconShape b) : IconShape
 {
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
     public override (Vector2, Vector2) Bounds => a.Bounds;
 }
 
-internal sealed class UnionShape(IconShape a, IconShape b) : IconShape
+public sealed class UnionShape(IconShape a, IconShape b) : IconShape
 {
     public override float Distance(Vector2 p) => MathF.Min(a.Distance(p), b.Distance(p));
     public override (Vector2, Vector2) Bounds => (Vector2.Min(a.Bounds.Min, b.Bounds.Min), Vector2.Max(a.Bounds.Max, b.Bounds.Max));

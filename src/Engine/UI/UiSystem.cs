@@ -440,7 +440,7 @@ public sealed class UiSystem
         }
         catch (Exception ex)
         {
-            _engine.ReportError(ex, handler as Component);
+            _engine.ReportError(ex, handler as Component, "pointer handler");
         }
     }
 

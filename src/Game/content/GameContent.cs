@@ -8,9 +8,6 @@ public static class GameContent
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Set by the launcher's --dev: development read-outs (the HUD's frame rate) are shown.</summary>
-    public static bool DevMode { get; set; }
-
     /// <summary>
     /// Registers the start-up scene, one island scene per shipped scene file (built by the island
     /// template from <paramref name="scenes"/>, the shipped files by default) and the developer scenes.
@@ -20,9 +17,11 @@ public static class GameContent
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
         var library = scenes ?? SceneLibrary.Shipped(engine.Paths);
         foreach (var name in library.Names)
-            engine.Scenes.Register(name, _ => IslandScene.Build(engine, library.Get(name), library));
+            engine.Scenes.Register(name, (loading, _) => IslandScene.Build(loading, library.Get(name), library));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        engine.Scenes.Register(BattleTestScene.Name, BattleTestScene.Build);
+        engine.Scenes.Register(BattleTestScene.SkillsName, BattleTestScene.BuildSkills);
     }
 }

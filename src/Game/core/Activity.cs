@@ -7,7 +7,7 @@ namespace Game.Generic;
 /// in order and the first refusal ends the asking. Listener lists run on a snapshot; the start and end
 /// times are stamped only when the matching listener list is not empty.
 /// </summary>
-public class Activity
+public class Activity : ICopyRemappable
 {
     private readonly CallbackList<TryerDelegate> m_StartTryers = new();
     private readonly CallbackList<TryerDelegate> m_StopTryers = new();
@@ -97,4 +97,7 @@ public class Activity
         foreach (var l in listeners) l();
         LastEndTime = GameClock.Now;
     }
+
+    /// <summary>A copied template gets its own fresh instance of the same type, with no tryer or listener of the template.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => Activator.CreateInstance(GetType())!;
 }

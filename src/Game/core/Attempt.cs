@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>An action whose listeners run only when its single tryer approves.</summary>
-public class Attempt
+public class Attempt : ICopyRemappable
 {
     private TryerDelegate? m_Tryer;
     private readonly CallbackList<Action> m_Listeners = new();
@@ -25,4 +27,7 @@ public class Attempt
         }
         return true;
     }
+
+    /// <summary>A copied template gets its own fresh instance of the same type, with no tryer or listener of the template.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => Activator.CreateInstance(GetType())!;
 }

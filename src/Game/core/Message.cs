@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>
 /// An event without argument owned by the component that raises it. <see cref="Send"/> calls the
 /// listeners in add order on a snapshot; a listener failure ends the send and reaches the sender.
 /// </summary>
-public sealed class Message
+public sealed class Message : ICopyRemappable
 {
     private readonly CallbackList<Action> m_Callbacks = new();
     private float m_CallTime;
@@ -38,4 +40,7 @@ public sealed class Message
         m_CallTime = GameClock.Now;
         foreach (var c in callbacks) c();
     }
+
+    /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap) => new Message();
 }

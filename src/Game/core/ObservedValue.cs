@@ -1,12 +1,14 @@
+using Engine;
+
 namespace Game.Generic;
 
 /// <summary>
 /// What the observed values share: current and previous value, an optional filter and change listeners.
 /// A change is told by the default equality of T (for reference types two absent values are equal).
 /// </summary>
-public abstract class ObservedValue<T>
+public abstract class ObservedValue<T> : ICopyRemappable
 {
-    private readonly CallbackList<Action<T>> m_Set = new();
+    private CallbackList<Action<T>> m_Set = new();
     private Filter<T>? m_Filter;
     private protected T m_CurrentValue;
     private protected T m_PreviousValue;
@@ -56,4 +58,16 @@ public abstract class ObservedValue<T>
     }
 
     private protected bool HasListeners => !m_Set.IsEmpty;
+
+    /// <summary>
+    /// A copied template gets its own value holder: the same values and filter (remapped into the copy),
+    /// none of the template's change listeners.
+    /// </summary>
+    object ICopyRemappable.CopyWith(Func<object?, object?> remap)
+    {
+        var copy = (ObservedValue<T>)MemberwiseClone();
+        copy.m_Set = new CallbackList<Action<T>>();
+        copy.m_Filter = (Filter<T>?)remap(m_Filter);
+        return copy;
+    }
 }

@@ -16,7 +16,11 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
 
     protected override void OnFirstActive()
     {
-        if (!IsRegisteredInstance) return;
+        if (IsRegisteredInstance) Collect();
+    }
+
+    private void Collect()
+    {
         camList.Clear();
         camList.AddRange(Engine.FindAll<VirtualCamera>(includeInactive: true));
     }
@@ -27,6 +31,8 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
     /// </summary>
     public VirtualCamera? GetHighestCamera()
     {
+        // Cameras made after the shake (a fight ground built later) join when the list has gone stale.
+        if (camList.Count == 0 || !camList[0].IsLive()) Collect();
         if (camList.Count == 0) return null;
         int best = 0, index = 0;
         for (int i = 0; i < camList.Count; i++)

@@ -11,6 +11,8 @@ namespace Game;
 /// </summary>
 public class PlayerController : Component, ISaveData
 {
+    private static readonly int s_playerId = ShaderProperty.Id("_Player");
+
     public const string PlayerTag = "Player";
     public const string PlayerRowKey = "Scene";
 
@@ -57,7 +59,7 @@ public class PlayerController : Component, ISaveData
     protected override void OnFrame()
     {
         var p = Transform.Position;
-        Shader.SetGlobalVector("_Player", new Vector4(p, 0));
+        Engine.Rendering().Globals.SetVector(s_playerId, new Vector4(p, 0));
         if (!isBot && Engine.Input.GetKeyDown(Key.K)) ReloadScene();
     }
 

@@ -27,7 +27,10 @@ public static class PlayerKit
         capsule.Height = 2;
         var controller = root.AddComponent<PlayerController>();
         root.AddComponent<PlayerInfo>().soPlayerInfo = tuning;
-        root.AddComponent<HPController>();
+        // Arrows, bolts and beams aim at the chest, not at the feet.
+        var hitPoint = new SceneObject("HitPoint", root.Transform);
+        hitPoint.Transform.LocalPosition = new Vector3(0, 1, 0);
+        root.AddComponent<HPController>().hitTransform = hitPoint.Transform;
         root.AddComponent<PlayerMovement>();
         root.AddComponent<PlayerAttack>();
         var eq = root.AddComponent<EquipmentManager>();

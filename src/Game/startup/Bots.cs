@@ -10,6 +10,7 @@ public static class Bots
         ["idle"] = _ => new ScriptedInput(),
         [PlayBot.Name] = engine => new PlayBot(engine),
         [PlayBot.Alias] = engine => new PlayBot(engine),
+        [FightBot.Name] = _ => new FightBot(),
     };
 
     public static IEnumerable<string> Names => s_bots.Keys;

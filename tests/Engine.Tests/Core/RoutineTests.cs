@@ -189,6 +189,26 @@ public class RoutineTests
         Assert.True(doomed.IsDestroyed);
     }
 
+    [Fact]
+    public void Warm_routines_and_repeating_calls_allocate_nothing_per_frame()
+    {
+        var (e, h) = Setup();
+        static IEnumerator Loop(object wait)
+        {
+            while (true) yield return wait;
+        }
+        h.StartRoutine(Loop(Wait.Frame));
+        h.StartRoutine(Loop(Wait.EndOfFrame));
+        h.StartRoutine(Loop(Wait.Until(static () => true)));
+        int ticks = 0;
+        h.ScheduleRepeating(() => ticks++, 0, 0.05f);
+        e.Steps(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Steps(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ticks > 20);
+    }
+
     private sealed class Named : Component
     {
         public int pings;

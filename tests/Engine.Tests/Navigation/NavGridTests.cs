@@ -99,4 +99,22 @@ public class NavGridTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Rebuild_sees_a_new_obstacle_in_the_same_cells_without_allocating()
+    {
+        var source = new NavObstacleList();
+        var grid = NavGrid.Build(source, new Vector3(-10, 0, -10), new Vector3(10, 3, 10));
+        var wall = new Vector3(0, 1, 0);
+        Assert.True(grid.IsWalkable(wall));
+        int version = grid.Version;
+        source.AddBox(wall, new Vector3(2, 2, 2));
+        grid.Rebuild(source); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        grid.Rebuild(source);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(grid.IsWalkable(wall));
+        Assert.True(grid.IsWalkable(new Vector3(5, 0, 5)));
+        Assert.True(grid.Version > version); // agents re-plan
+    }
 }

@@ -5,7 +5,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class MeshFactoryTests
 {
-    public static TheoryData<string> Solids => new() { "Cube", "Sphere", "Cylinder", "Cone", "Capsule", "Pine", "Rock", "House" };
+    public static TheoryData<string> Solids => new() { "Cube", "Sphere", "Cylinder", "Cone", "Capsule" };
 
     private static Mesh Make(string name) => name switch
     {
@@ -14,9 +14,6 @@ public sealed class MeshFactoryTests
         "Cylinder" => MeshFactory.Cylinder(),
         "Cone" => MeshFactory.Cone(),
         "Capsule" => MeshFactory.Capsule(),
-        "Pine" => MeshFactory.PineTree(Color.Gray, Color.Green),
-        "Rock" => MeshFactory.Rock(4, Color.Gray),
-        "House" => MeshFactory.House(Color.White, Color.Red),
         _ => throw new ArgumentException(name),
     };
 
@@ -38,7 +35,6 @@ public sealed class MeshFactoryTests
             if (n.LengthSquared() < 1e-10f) continue;
             var stored = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
             Assert.True(Vector3.Dot(n, stored) > 0, $"{name}: triangle {t / 3} is wound against its normals");
-            if (name is "Pine" or "House") continue; // several parts: the middle is not inside every part
             Assert.True(Vector3.Dot(n, (a + b + c) / 3 - centre) > -1e-4f, $"{name}: triangle {t / 3} faces inward");
         }
     }
@@ -87,10 +83,8 @@ public sealed class MeshFactoryTests
     }
 
     [Fact]
-    public void One_stack_trees_stay_small()
+    public void One_stack_cones_stay_small()
     {
-        // Hundreds of trees are drawn each frame: the generated pine must stay far below a stacked cone's cost.
-        Assert.True(MeshFactory.PineTree(Color.Gray, Color.Green).TriangleCount <= 60);
         Assert.True(MeshFactory.Cone(7).TriangleCount == 14);
     }
 }

@@ -113,11 +113,11 @@ public sealed class RenderComponentTests
     }
 
     [Fact]
-    public void Shader_globals_belong_to_the_current_engine()
+    public void Shader_globals_belong_to_their_engine()
     {
-        Shader.SetGlobalVector("_Player", new Vector4(1, 2, 3, 0));
-        Shader.SetGlobalFloat("_GrassStart", 0.5f);
-        Assert.Equal(new Vector4(1, 2, 3, 0), _engine.Rendering().Globals.GetVector(Shader.PropertyId("_Player")));
+        _engine.Rendering().Globals.SetVector("_Player", new Vector4(1, 2, 3, 0));
+        _engine.Rendering().Globals.SetFloat("_GrassStart", 0.5f);
+        Assert.Equal(new Vector4(1, 2, 3, 0), _engine.Rendering().Globals.GetVector(ShaderProperty.Id("_Player")));
         Assert.Equal(0.5f, _engine.Rendering().Globals.GetFloat("_GrassStart"));
 
         var other = new GameEngine(new EngineOptions { Seed = 2 });

@@ -38,15 +38,23 @@ public class EasingTests
     [InlineData(Ease.OutElastic, 0.5f, 1.015625f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
-    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutCubic, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutExpo, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutCirc, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutElastic, 0.5f, 0.5f)]
-    [InlineData(Ease.InOutBounce, 0.5f, 0.5f)]
+    // In-out curves pass through 0.5 at the middle like a line, so they are pinned at a quarter.
+    [InlineData(Ease.InOutSine, 0.25f, 0.1464466f)]
+    [InlineData(Ease.InOutCubic, 0.25f, 0.0625f)]
+    [InlineData(Ease.InOutExpo, 0.25f, 0.015625f)]
+    [InlineData(Ease.InOutCirc, 0.25f, 0.0669873f)]
+    [InlineData(Ease.InOutBounce, 0.25f, 0.1171875f)]
     public void KnownMidpoints(Ease ease, float t, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
+
+    [Fact]
+    public void InOutBackDipsBelowTheStartAndInOutElasticStaysNearItUntilTheMiddle()
+    {
+        foreach (var ease in new[] { Ease.InOutBack, Ease.InOutElastic })
+            Assert.Equal(1f, Easing.Evaluate(ease, 0.25f) + Easing.Evaluate(ease, 0.75f), 5); // symmetric about the middle
+        Assert.True(Easing.Evaluate(Ease.InOutBack, 0.25f) < -0.01f);
+        Assert.InRange(Easing.Evaluate(Ease.InOutElastic, 0.25f), -0.05f, 0.05f);
+    }
 
     [Fact]
     public void NewTweensUseTheDefaultEase()

@@ -79,33 +79,18 @@ public class UiImageTests
     }
 
     [Fact]
-    public void The_icon_atlas_has_every_game_icon_drawn_and_distinct()
+    public void Registered_icons_and_their_aliases_are_drawn_into_the_atlas_beside_the_ui_shapes()
     {
+        IconAtlas.Register("test/dot", c => c.Fill(new CircleShape(new Vector2(50, 50), 40), Color.Red));
+        IconAtlas.RegisterAlias("test/spot", "test/dot");
         var atlas = IconAtlas.Build();
-        string[] required =
-        [
-            "WOOD", "STONE", "PIG", "COIN", "ENEMY", "EGG", "SOUL_STONE", "FISH", "GRASS",
-            "PLAYER", "GUARD", "FAIRY", "VILLAGER", "VILLAGE_CHIEF", "BRIDGE", "DRAGON_NEST", "EXCHANGE_SHOP", "FENCE",
-            "TOWNHALL", "WOOD_WORKSHOP", "DRAGON", "PLAYER_STRENGHT", "PLAYER_SPEED", "DIR_ARROW", "MAX_HP", "BLADE", "STACK",
-            "Gold", "Diamond", "Skin", "settings", "close", "play", "lock", "check",
-            "ui/rounded", "ui/shadow", "ui/circle", "ui/white", "ui/joystick_base", "ui/joystick_knob",
-        ];
-        var seen = new HashSet<string>();
-        foreach (var name in required)
-        {
-            var s = atlas.Get(name);
-            int opaque = 0;
-            var hash = new System.Text.StringBuilder();
-            for (int y = (int)s.Y; y < s.Y + s.Height; y++)
-                for (int x = (int)s.X; x < s.X + s.Width; x++)
-                {
-                    var c = atlas.Texture.GetPixel(x, y);
-                    if (c.A > 0.5f) opaque++;
-                    if ((x + y) % 7 == 0) hash.Append(c.ToBytes().GetHashCode());
-                }
-            Assert.True(opaque > s.Width * s.Height / 10, $"{name} is nearly empty");
-            Assert.True(seen.Add(hash.ToString()), $"{name} looks like another icon");
-        }
+        var dot = atlas.Get("TEST/DOT");
+        Assert.Same(dot, atlas.Get("test/spot"));
+        Assert.Contains("test/dot", IconAtlas.IconNames);
+        var centre = atlas.Texture.GetPixel((int)(dot.X + dot.Width / 2), (int)(dot.Y + dot.Height / 2));
+        Assert.Equal(Color.Red.ToBytes(), centre.ToBytes());
+        foreach (var shape in new[] { "ui/rounded", "ui/shadow", "ui/circle", "ui/ring", "ui/white", "ui/joystick_base", "ui/joystick_knob" })
+            Assert.True(atlas.TryGet(shape, out _), shape);
         Assert.Equal(new Vector4(28), atlas.Get("ui/rounded").Border);
         Assert.Throws<KeyNotFoundException>(() => atlas.Get("NOPE"));
     }

@@ -3,7 +3,7 @@ using Game.Desktop;
 
 namespace Game.Tests.Launcher;
 
-[Collection("Launcher")]
+[Collection(GameSingletonsCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -26,7 +26,8 @@ public sealed class HarvestWorld : IDisposable
     public PreBuilding? Site;
     public BuildingLevelManager? Slot;
 
-    public HarvestWorld(bool provision = true)
+    /// <param name="extraPools">Makes more pool entries (once the engine exists), built with the pickups' pool.</param>
+    public HarvestWorld(bool provision = true, Func<IEnumerable<ObjectPoolManager.Pool>>? extraPools = null)
     {
         World = new TestWorld();
         if (provision) World.ProvisionUser();
@@ -50,6 +51,7 @@ public sealed class HarvestWorld : IDisposable
         poolObj.SetActive(false);
         Pools = poolObj.AddComponent<ObjectPoolManager>();
         Pools.pools.Add(PickupKit.Pool(WoodTemplate, 10));
+        if (extraPools is not null) Pools.pools.AddRange(extraPools());
         poolObj.SetActive(true);
 
         Hud = new SceneObject("HUD").AddComponent<InGameUIManager>();

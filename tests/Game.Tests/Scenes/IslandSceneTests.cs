@@ -10,9 +10,9 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class IslandSceneTests
 {
-    private static TestWorld StartUp()
+    private static TestWorld StartUp(bool dev = false)
     {
-        var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true, dev: dev);
         w.Engine.Scenes.Load(SplashScene.Name);
         for (int i = 0; i < 300 && GameManager.Instance is null; i++) w.Step();
         Assert.NotNull(GameManager.Instance);
@@ -48,33 +48,25 @@ public sealed class IslandSceneTests
     [Fact]
     public void K_rebuilds_from_the_file_on_disk_and_a_broken_edit_keeps_the_running_island()
     {
-        GameContent.DevMode = true;
-        try
-        {
-            using var w = StartUp();
-            string path = SceneLibrary.Shipped(w.Engine.Paths).PathOf(GameStart.DefaultScene);
-            var json = JsonNode.Parse(File.ReadAllText(path))!;
-            json["sites"]![1]!["position"] = new JsonArray(-7, 0, 12);
-            File.WriteAllText(path, json.ToJsonString());
+        using var w = StartUp(dev: true);
+        string path = SceneLibrary.Shipped(w.Engine.Paths).PathOf(GameStart.DefaultScene);
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        json["sites"]![1]!["position"] = new JsonArray(-7, 0, 12);
+        File.WriteAllText(path, json.ToJsonString());
 
-            GameManager.Instance!.LoadCurrentIsland();
-            var before = GameManager.Instance;
-            for (int i = 0; i < 60 && ReferenceEquals(GameManager.Instance, before); i++) w.Step();
-            var slot = w.Engine.FindAll<BuildingLevelManager>(includeInactive: true).Single(s => s.Name == "TownhallSlot");
-            Assert.Equal(new System.Numerics.Vector3(-7, 0, 12), slot.Transform.Position);
+        GameManager.Instance!.LoadCurrentIsland();
+        var before = GameManager.Instance;
+        for (int i = 0; i < 60 && ReferenceEquals(GameManager.Instance, before); i++) w.Step();
+        var slot = w.Engine.FindAll<BuildingLevelManager>(includeInactive: true).Single(s => s.Name == "TownhallSlot");
+        Assert.Equal(new System.Numerics.Vector3(-7, 0, 12), slot.Transform.Position);
 
-            File.WriteAllText(path, "{\"noSuchField\": 1," + json.ToJsonString()[1..]);
-            var running = GameManager.Instance!;
-            running.LoadCurrentIsland();
-            w.Step(30);
-            Assert.Same(running, GameManager.Instance);
-            Assert.True(running.sceneErrors!.SceneObject.ActiveSelf);
-            Assert.Equal("content/scenes/Island 1.json: $.noSuchField: unknown property 'noSuchField' (line 1)", running.sceneErrors.Text);
-            Assert.True(w.Logged.Contains(LogLevel.Error, "unknown property 'noSuchField'"));
-        }
-        finally
-        {
-            GameContent.DevMode = false;
-        }
+        File.WriteAllText(path, "{\"noSuchField\": 1," + json.ToJsonString()[1..]);
+        var running = GameManager.Instance!;
+        running.LoadCurrentIsland();
+        w.Step(30);
+        Assert.Same(running, GameManager.Instance);
+        Assert.True(running.sceneErrors!.SceneObject.ActiveSelf);
+        Assert.Equal("content/scenes/Island 1.json: $.noSuchField: unknown property 'noSuchField' (line 1)", running.sceneErrors.Text);
+        Assert.True(w.Logged.Contains(LogLevel.Error, "unknown property 'noSuchField'"));
     }
 }

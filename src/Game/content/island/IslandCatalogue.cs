@@ -9,7 +9,12 @@ namespace Game;
 public sealed class IslandCatalogue
 {
     /// <summary>The pickup templates' object names, which are also their pool tags.</summary>
-    public static readonly IReadOnlyList<string> PoolTags = ["Wood", "Stone", "Coin", "SoulStone", "Pig", "GrassBale", "FishCatch"];
+    public static readonly IReadOnlyList<string> PoolTags =
+        ["Wood", "Stone", "Coin", "SoulStone", "Pig", "GrassBale", "FishCatch", EggTag, AimMarkerTag, .. Enum.GetNames<EnemyKind>()];
+
+    public const string EggTag = "EggItem";
+    public const string AimMarkerTag = "AimMarker";
+    [NonSerialized] private readonly Dictionary<string, SceneObject> _built = new();
 
     public readonly ResourceData Resources = new() { Name = "Island Resources" };
     public readonly SceneObject Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish;
@@ -59,7 +64,17 @@ public sealed class IslandCatalogue
     {
         foreach (var t in new[] { Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish })
             if (t.Name == tag) return t;
-        return null;
+        if (_built.TryGetValue(tag, out var made)) return made;
+        // Enemies, the egg and the aim marker are built the first time an island asks for them.
+        made = tag switch
+        {
+            EggTag => EggCampKit.EggTemplate(),
+            AimMarkerTag => EffectModels.AimMarker(),
+            _ when Enum.TryParse<EnemyKind>(tag, out var kind) && Enum.IsDefined(kind) => EnemyKit.Build(kind, Coin, SoulStone),
+            _ => null,
+        };
+        if (made is not null) _built[tag] = made;
+        return made;
     }
 
     /// <summary>The weapon swaps its idle, run and attack clips into the character's controller when equipped.</summary>

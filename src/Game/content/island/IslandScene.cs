@@ -50,9 +50,9 @@ public static class IslandScene
         revival.Transform.Position = start;
         manager.revivalPos = revival.Transform;
 
-        var ui = IslandHud.Build(hud, manager, GameContent.DevMode, file.Name, file.Subtitle);
+        var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
-        IslandHud.PlayerHealthBar(player);
+        BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
         var progress = root.AddComponent<IslandProgress>();
         progress.bar = ui.Progress;
         progress.sites.AddRange(build.Sites);
@@ -61,6 +61,7 @@ public static class IslandScene
         // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
         // duel) are added here only when the file declares them.
         IslandCameraFx.Build(cameraRig, start, player);
+        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);

@@ -91,7 +91,7 @@ public static class BuildingModels
                 float t = i / 16f * 4;
                 int side = (int)t;
                 var p = Vector3.Lerp(corners[side], corners[(side + 1) % 4], t - side) * 0.9f;
-                b.Append(MeshFactory.Rock(i, StoneBase), ModelMesh.Pose(p + new Vector3(0, 0.05f, 0), new Vector3(0.45f, 0.3f, 0.45f), new Vector3(0, i * 47, 0)), Color.White);
+                b.Append(SceneryMeshes.Rock(i, StoneBase), ModelMesh.Pose(p + new Vector3(0, 0.05f, 0), new Vector3(0.45f, 0.3f, 0.45f), new Vector3(0, i * 47, 0)), Color.White);
             }
             for (int i = 0; i < 3; i++)
                 ModelMesh.Cylinder(b, new Vector3(h + 0.8f, 0.15f + i * 0.26f, -0.6f + i * 0.13f), 0.28f, 1.6f, i % 2 == 0 ? Plank : Beam, 7, new Vector3(90, 0, 0));

@@ -16,13 +16,13 @@ public static class ModelGalleryScene
     private const float RiverZ = -12f;
     private const float RiverHalfWidth = 3f;
 
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
         var root = new SceneObject("Gallery");
         new OutdoorLighting(
             AmbientSky: new Color(0.50f, 0.56f, 0.64f), AmbientGround: new Color(0.38f, 0.35f, 0.30f),
             Fog: new Color(0.78f, 0.88f, 0.94f), SkyTop: new Color(0.42f, 0.67f, 0.90f), FogDensity: 0.012f, ShadowDistance: 50f,
-            SunEuler: new Vector3(52, 205, 0), SunColor: new Color(1f, 0.93f, 0.80f), SunIntensity: 0.8f).Apply(GameEngine.Current, root);
+            SunEuler: new Vector3(52, 205, 0), SunColor: new Color(1f, 0.93f, 0.80f), SunIntensity: 0.8f).Apply(engine, root);
 
         BuildGround(root);
         BuildCharacters(root);

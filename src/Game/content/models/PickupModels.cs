@@ -40,8 +40,8 @@ public static class PickupModels
 
     public static SceneObject Stone() => Make("Stone", ModelMesh.Make("Stone", b =>
     {
-        b.Append(MeshFactory.Rock(5, Color.FromHex("#A19D95")), ModelMesh.Pose(new Vector3(0, 0.16f, 0), new Vector3(0.5f, 0.55f, 0.45f)), Color.White);
-        b.Append(MeshFactory.Rock(9, Color.FromHex("#BDB9B0")), ModelMesh.Pose(new Vector3(0.1f, 0.3f, 0.04f), new Vector3(0.26f, 0.3f, 0.24f), new Vector3(0, 40, 0)), Color.White);
+        b.Append(SceneryMeshes.Rock(5, Color.FromHex("#A19D95")), ModelMesh.Pose(new Vector3(0, 0.16f, 0), new Vector3(0.5f, 0.55f, 0.45f)), Color.White);
+        b.Append(SceneryMeshes.Rock(9, Color.FromHex("#BDB9B0")), ModelMesh.Pose(new Vector3(0.1f, 0.3f, 0.04f), new Vector3(0.26f, 0.3f, 0.24f), new Vector3(0, 40, 0)), Color.White);
     }));
 
     public static SceneObject Coin() => Make("Coin", ModelMesh.Make("Coin", b =>

@@ -38,7 +38,7 @@ public static class RockModels
             var color = (i % 3) switch { 0 => Stone, 1 => StoneLight, _ => StoneDark };
             int chunkSeed = rnd.Next();
             var mesh = ModelMesh.Make("Rock Piece", b =>
-                b.Append(MeshFactory.Rock(chunkSeed, color), ModelMesh.Pose(offset + new Vector3(0, y + size * 0.3f, 0), new Vector3(size, size * 1.05f, size * 0.9f), new Vector3(0, a * 57f, 0)), Color.White));
+                b.Append(SceneryMeshes.Rock(chunkSeed, color), ModelMesh.Pose(offset + new Vector3(0, y + size * 0.3f, 0), new Vector3(size, size * 1.05f, size * 0.9f), new Vector3(0, a * 57f, 0)), Color.White));
             set.Pieces.Add(ModelMesh.Part(container.Transform, "Piece" + i, mesh));
         }
         return root;
@@ -51,7 +51,7 @@ public static class RockModels
             float a = i * MathF.Tau / 6 + (float)rnd.NextDouble() * 0.6f;
             float r = 0.25f + (float)rnd.NextDouble() * 0.35f;
             float s = 0.16f + (float)rnd.NextDouble() * 0.14f;
-            b.Append(MeshFactory.Rock(rnd.Next(), i % 2 == 0 ? StoneDark : Stone),
+            b.Append(SceneryMeshes.Rock(rnd.Next(), i % 2 == 0 ? StoneDark : Stone),
                 ModelMesh.Pose(new Vector3(MathF.Cos(a) * r, s * 0.2f, MathF.Sin(a) * r), new Vector3(s, s, s)), Color.White);
         }
     });

@@ -15,7 +15,9 @@ public static class SceneSections
         new PickupSection(),
         new HarvestableSection(),
         new PropSection(),
+        new BattleAreaSection(),
         new ScatterSection(),
+        new StorySection(),
     ];
 
     public static bool IsIslandSceneName(string name)

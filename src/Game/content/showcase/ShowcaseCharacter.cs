@@ -10,6 +10,8 @@ namespace Game;
 /// </summary>
 public sealed class ShowcaseCharacter : Component
 {
+    private static readonly int s_playerId = ShaderProperty.Id("_Player");
+
     public float Speed = 6f;
     public float TurnSpeed = 720f;
     /// <summary>Height of the pivot above the ground (half the capsule).</summary>
@@ -36,6 +38,6 @@ public sealed class ShowcaseCharacter : Component
         }
         pos.Y = ShowcaseIsland.Height(pos.X, pos.Z) + PivotHeight;
         Transform.Position = pos;
-        Shader.SetGlobalVector("_Player", new Vector4(pos, 0));
+        Engine.Rendering().Globals.SetVector(s_playerId, new Vector4(pos, 0));
     }
 }

@@ -17,9 +17,8 @@ public static class ShowcaseScene
     /// <summary>Where the character starts: near the south shore, so the view takes in beach, sea and island.</summary>
     public static readonly Vector3 Start = new(0, 0, -45);
 
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = GameEngine.Current;
         var rnd = new System.Random(7);
         var root = new SceneObject("Showcase");
         new OutdoorLighting(
@@ -51,7 +50,7 @@ public static class ShowcaseScene
             panel.AnchoredPosition = new System.Numerics.Vector2(0, 360);
         }
         var play = canvas.GetAllInChildren<Button>().First(b => b.Name == "PlayButton");
-        play.OnClick.AddListener(() => engine.Audio.PlayOneShot(engine.Audio.Sounds.ButtonClick));
+        play.OnClick.AddListener(() => engine.Audio.PlayOneShot(SoundLibrary.Shared.ButtonClick));
         var slider = canvas.GetInChildren<Slider>();
         if (slider is not null)
         {
@@ -85,11 +84,11 @@ public static class ShowcaseScene
         var trunk = Color.FromHex("#7A4A2E");
         Mesh[] trees =
         [
-            MeshFactory.PineTree(trunk, Color.FromHex("#2E7A3A")),
-            MeshFactory.PineTree(trunk, Color.FromHex("#3B8E44")),
-            MeshFactory.RoundTree(trunk, Color.FromHex("#5AA83A")),
+            SceneryMeshes.PineTree(trunk, Color.FromHex("#2E7A3A")),
+            SceneryMeshes.PineTree(trunk, Color.FromHex("#3B8E44")),
+            SceneryMeshes.RoundTree(trunk, Color.FromHex("#5AA83A")),
         ];
-        Mesh[] rocks = [MeshFactory.Rock(1, Color.FromHex("#8E8980")), MeshFactory.Rock(2, Color.FromHex("#858078")), MeshFactory.Rock(3, Color.FromHex("#99948B"))];
+        Mesh[] rocks = [SceneryMeshes.Rock(1, Color.FromHex("#8E8980")), SceneryMeshes.Rock(2, Color.FromHex("#858078")), SceneryMeshes.Rock(3, Color.FromHex("#99948B"))];
 
         var houses = new[] { new Vector3(6, 0, -24), new Vector3(-8, 0, -27), new Vector3(1, 0, -16), new Vector3(13, 0, -30) };
         var trees0 = new SceneObject("Trees", root.Transform);
@@ -128,7 +127,7 @@ public static class ShowcaseScene
             i++;
         }
 
-        var houseMesh = MeshFactory.House(Color.FromHex("#F1E6D0"), Color.FromHex("#C8553D"));
+        var houseMesh = SceneryMeshes.House(Color.FromHex("#F1E6D0"), Color.FromHex("#C8553D"));
         var houses0 = new SceneObject("Houses", root.Transform);
         foreach (var p in houses)
         {

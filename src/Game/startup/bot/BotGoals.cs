@@ -8,7 +8,9 @@ public static class BotGoals
 {
     public static readonly List<Func<BotGoal>> Kinds =
     [
+        () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new FightGoal(),
         () => new RestGoal(),
     ];
 }

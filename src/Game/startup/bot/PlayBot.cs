@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Plays any island by itself through the input a person uses: it taps the start button at its screen
-/// rectangle, then pushes the stick. It reads its goals from the live scene (sites and what they still
+/// rectangle and the quest reward panels, presses the gamepad's A through dialogues, and pushes the stick. It reads its goals from the live scene (sites and what they still
 /// need, harvestables, weapons lying about, loose pickups), asks its goal kinds in order
 /// (<see cref="BotGoals"/>), and walks along paths planned over a grid built from the scene's colliders
 /// (rebuilt when a site is finished, since a built bridge opens a way). It never changes game state.
@@ -34,11 +34,13 @@ public sealed class PlayBot : IInputSource
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
 
     private GameManager? _game;
-    private Destructible[] _harvestables = [];
-    private DropItem[] _items = [];
-    private PreBuilding[] _sites = [];
-    private BuildingLevelManager[] _slots = [];
+    // Refilled by each scan; kept so the bot's searches allocate nothing in steady play.
+    private readonly List<Destructible> _harvestables = new();
+    private readonly List<DropItem> _items = new();
+    private readonly List<PreBuilding> _sites = new();
+    private readonly List<BuildingLevelManager> _slots = new();
     private NavGrid? _grid;
+    private PhysicsNavSource? _navSource;
     private int _gridLevels = -1;
     private double _scanAt, _planAt, _replanAt;
     private BotStep _step;
@@ -84,6 +86,8 @@ public sealed class PlayBot : IInputSource
             PressStart(frame);
             return;
         }
+        if (TapThrough(frame)) return;
+        _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
         var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
@@ -108,10 +112,10 @@ public sealed class PlayBot : IInputSource
 
     private void Scan()
     {
-        _harvestables = _engine.FindAll<Destructible>(includeInactive: true);
-        _items = _engine.FindAll<DropItem>(includeInactive: true);
-        _sites = _engine.FindAll<PreBuilding>(includeInactive: true);
-        _slots = _engine.FindAll<BuildingLevelManager>(includeInactive: true);
+        _engine.FindAll(_harvestables, includeInactive: true);
+        _engine.FindAll(_items, includeInactive: true);
+        _engine.FindAll(_sites, includeInactive: true);
+        _engine.FindAll(_slots, includeInactive: true);
         _scanAt = Now + ScanEvery;
     }
 
@@ -130,6 +134,28 @@ public sealed class PlayBot : IInputSource
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
     }
 
+    /// <summary>
+    /// Taps the quest reward panel, or presses the gamepad's A once a dialogue's sentence is typed (a
+    /// window's own mouse would move a tap off the dialogue panel); true while doing so.
+    /// </summary>
+    private bool TapThrough(InputFrame frame)
+    {
+        Button? reward = QuestController.Instance?.rewardPanel is { } r && r.SceneObject.ActiveInHierarchy ? r : null;
+        bool talk = reward is null && DialogueManager.Instance is { isDialogueRunning: true } d && (d.nextBtnIcon?.ActiveInHierarchy ?? true);
+        if (reward is null && !talk) return false;
+        if (_tapAfter < 0) _tapAfter = Now + 0.3;
+        if (Now < _tapAfter) return true;
+        bool down = _tapFrames++ % 6 < 3;
+        if (reward is not null)
+        {
+            frame.PointerPosition = reward.RectTransform.ScreenBounds.Center;
+            frame.PointerPresent = true;
+            if (down) frame.PointerHeld[0] = true;
+        }
+        else if (down) frame.GamepadHeld.Add(GamepadButton.South);
+        return true;
+    }
+
     /// <summary>The walking grid over the island's floor, built again whenever a site's level changes.</summary>
     private void EnsureGrid()
     {
@@ -139,7 +165,10 @@ public sealed class PlayBot : IInputSource
         if (_grid is not null && levels == _gridLevels) return;
         _gridLevels = levels;
         var (min, max) = FloorBounds();
-        _grid = NavGrid.Build(new PhysicsNavSource(_engine.Physics), min, max, 0.5f, agentRadius: 0.3f);
+        _navSource ??= new PhysicsNavSource(_engine.Physics);
+        // Same floor: rasterise into the grid we have (no new arrays); a new island gets a grid of its own.
+        if (_grid is not null && _grid.BoundsMin == min && _grid.BoundsMax == max) _grid.Rebuild(_navSource);
+        else _grid = NavGrid.Build(_navSource, min, max, 0.5f, agentRadius: 0.3f);
         _replanAt = 0;
     }
 
@@ -338,7 +367,7 @@ public sealed class PlayBot : IInputSource
         Span<int> order = stackalloc int[4];
         Span<float> dist = stackalloc float[4];
         int n = 0;
-        for (int i = 0; i < _harvestables.Length; i++)
+        for (int i = 0; i < _harvestables.Count; i++)
         {
             var d = _harvestables[i];
             if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;

@@ -1,0 +1,17 @@
+namespace Game;
+
+/// <summary>The play bot's fight: clear the nearest active battle area (see <see cref="FightPlan"/>), empty-handed.</summary>
+public sealed class FightGoal : BotGoal
+{
+    private FightPlan _plan = new();
+
+    public override void Reset() => _plan = new FightPlan();
+
+    public override bool Plan(PlayBot bot, ref BotStep step)
+    {
+        if (bot.Player is not { } player || !_plan.Decide(player, Engine.GameEngine.Current.Time, out var target, out float within)) return false;
+        // Standing in reach while the strikes land is on purpose: no walking progress is expected then.
+        step = new BotStep { Activity = "Fight", About = _plan.Doing, Target = target, Within = within, Subject = this, Idle = _plan.Doing == "fighting" };
+        return true;
+    }
+}
