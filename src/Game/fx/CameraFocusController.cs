@@ -9,7 +9,7 @@ namespace Game;
 /// <see cref="focusTime"/> seconds and blends back. A request cancels a pending return; requests are
 /// refused while the player is in a battle.
 /// </summary>
-public sealed class CameraFocusController : SceneSingleton<CameraFocusController>
+public sealed class CameraFocusController : SceneSingleton<CameraFocusController>, ICameraFocus
 {
     /// <summary>Seconds the blend back to the previous camera takes before the focus counts as over.</summary>
     public const float ReturnBlendSeconds = 1f;
@@ -19,7 +19,14 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
     public float focusTime = 2;
     [NonSerialized] public float baseFocusTime;
     [NonSerialized] public bool isFocusing;
-    [NonSerialized] public bool canFocus = true;
+    [NonSerialized] private bool _canFocus = true;
+
+    /// <summary>Focus requests are accepted; false while the player is in a battle (callers may set it back for a focus they need).</summary>
+    public bool canFocus
+    {
+        get => _canFocus;
+        set => _canFocus = value;
+    }
 
     [NonSerialized] private readonly List<(int Id, Routine Routine)> _running = new();
     [NonSerialized] private int _nextId;
@@ -54,7 +61,7 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
     /// <paramref name="keepTrackTarget"/>) and, unless <paramref name="isHoldCamera"/>, returns after
     /// <see cref="focusTime"/>. Ignored while <see cref="canFocus"/> is false.
     /// </summary>
-    public void DoFocus(Transform? target, bool keepTrackTarget = false, bool isHoldCamera = false, float delayTime = 0)
+    public void DoFocus(Transform target, bool keepTrackTarget = false, bool isHoldCamera = false, float delayTime = 0)
     {
         if (!canFocus || !Live.Is(target) || !IsActiveAndEnabled) return;
         int id = ++_nextId;

@@ -26,5 +26,13 @@ public static class CharacterFx
         if (clip is not null) SoundController.Instance?.PlayEffectSound(clip);
     }
 
+    /// <summary>Through the sound controller when there is one; else straight to the engine's sound group (scenes opened without start-up).</summary>
+    public static void Play(AudioClip? clip, GameEngine engine)
+    {
+        if (clip is null) return;
+        if (SoundController.Instance is { } sound) sound.PlayEffectSound(clip);
+        else engine.Audio.PlayOneShot(clip);
+    }
+
     private static SceneObject Root(Component c) => c.GetInParents<PlayerController>()?.SceneObject ?? c.SceneObject;
 }

@@ -14,6 +14,9 @@ public sealed class SelfDisable : Component
         Schedule(_end ??= End, time);
     }
 
+    /// <summary>Hidden or pooled by someone else first: the pending end is dropped.</summary>
+    protected override void OnDeactivated() => CancelAllScheduled();
+
     private void End()
     {
         if (!SceneObject.IsLive() || !SceneObject.ActiveSelf) return;

@@ -176,6 +176,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
             Engine.Tweens.Int(label, 0, quests[0].rewardData.coin, 0.8f, v => label.Text = "+" + v.ToString(CultureInfo.InvariantCulture));
         }
         if (Live.Is(audioSource) && successClip is not null) audioSource.PlayOneShot(successClip);
+        else SoundController.Instance?.PlaySuccessSound();
         OnQuestDoneEvt.Send();
         if (quests.Count <= 1) OnEndQuest.Send();
         StopAllRoutines();

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class FxSounds
 {
-    private static readonly Lazy<FxSounds> s_shared = new(() => new FxSounds(new SoundLibrary()));
+    private static readonly Lazy<FxSounds> s_shared = new(() => new FxSounds(SoundLibrary.Shared));
 
     public static FxSounds Shared => s_shared.Value;
 
