@@ -29,7 +29,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
     public float minRepeatGap = 0.04f;
 
     /// <summary>Authored levels of the music and master buses, in decibels: the music sits under the effects.</summary>
-    public float musicBusDecibels = -14f, masterDecibels = 6f;
+    public float musicBusDecibels = -6f, masterDecibels = 4f;
 
     [NonSerialized] private readonly Dictionary<AudioClip, double> _lastPlayed = new();
     [NonSerialized] private uint _pitchSeed = 0x9E3779B9u;
@@ -146,7 +146,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
         controller.AudioSource_BGM = bgm;
         controller.AudioSource_EffectSound = fx;
         controller.buttonPress = sounds.Library.ButtonClick;
-        controller.success = sounds.Success;
+        controller.success = sounds.Library.Victory;
         controller.fail = sounds.Fail;
         controller.BGM.AddRange(sounds.Music());
         return controller;

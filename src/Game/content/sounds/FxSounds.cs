@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The game's sounds for actions and music, by what they are used for: the shared synthesised library
 /// (chops, coins, music) plus the clips only the sound controller and characters need (boss theme,
-/// pickups, deliveries, voices, success and failure). Built once per process on first use; clips are
+/// pickups, deliveries, voices, failure). Built once per process on first use; clips are
 /// read-only, so every engine shares them.
 /// </summary>
 public sealed class FxSounds
@@ -15,7 +15,7 @@ public sealed class FxSounds
     public static FxSounds Shared => s_shared.Value;
 
     private readonly int _rate;
-    private readonly Lazy<AudioClip> _boss, _pickup, _deliver, _death, _yell, _laugh, _jump, _summon, _success, _fail, _upgrade, _punch;
+    private readonly Lazy<AudioClip> _boss, _pickup, _deliver, _death, _yell, _laugh, _jump, _summon, _fail, _upgrade, _punch;
 
     public FxSounds(SoundLibrary library, int sampleRate = SoundLibrary.DefaultSampleRate)
     {
@@ -29,7 +29,6 @@ public sealed class FxSounds
         _laugh = new(BuildLaugh);
         _jump = new(BuildJump);
         _summon = new(BuildSummon);
-        _success = new(BuildSuccess);
         _fail = new(BuildFail);
         _upgrade = new(BuildUpgrade);
         _punch = new(BuildPunch);
@@ -57,8 +56,6 @@ public sealed class FxSounds
     public AudioClip Jump => _jump.Value;
     /// <summary>A shimmering rising sweep (a summon).</summary>
     public AudioClip Summon => _summon.Value;
-    /// <summary>Two bright rising notes: a quest done, a purchase made.</summary>
-    public AudioClip Success => _success.Value;
     /// <summary>Two low falling buzzes: not enough, not allowed.</summary>
     public AudioClip Fail => _fail.Value;
     /// <summary>A sparkling upward arpeggio: a building or a skill levels up.</summary>
@@ -153,17 +150,6 @@ public sealed class FxSounds
             b.AddPluck(Hz(67 + i * 3), 0.1f + i * 0.12f, 0.5f, 0.25f, 0.7f);
         b.HighPass(150);
         return Finish(b, "summon", 0.75f, 0.1f);
-    }
-
-    private AudioClip BuildSuccess()
-    {
-        var b = Mono(0.6f, 471);
-        b.AddPluck(Hz(79), 0, 0.3f, 0.5f, 0.6f);
-        b.Add(new Tone(Waveform.Triangle, Hz(79), 0.08f, Envelope.Percussive(0.15f), 0.35f), 0);
-        b.AddPluck(Hz(84), 0.11f, 0.45f, 0.55f, 0.6f);
-        b.Add(new Tone(Waveform.Triangle, Hz(84), 0.15f, new Envelope(0.005f, 0.2f, 0.3f, 0.2f), 0.35f), 0.11f);
-        b.LowPass(6000);
-        return Finish(b, "success", 0.8f, 0.08f);
     }
 
     private AudioClip BuildFail()
