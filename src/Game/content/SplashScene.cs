@@ -19,6 +19,7 @@ public static class SplashScene
         new SceneObject("InitController").AddComponent<InitController>();
         new SceneObject("SqlController").AddComponent<SqlController>().isDestroyOnLoad = false;
         new SceneObject("SaveData").AddComponent<SaveData>().isDestroyOnLoad = false;
+        SaveNoticeView.Create();
 
         var resources = new SceneObject("ResourceManager").AddComponent<ResourceManager>();
         resources.isDestroyOnLoad = false;
@@ -65,6 +66,8 @@ public static class SplashScene
         view.barFill = fill;
         view.percent = percent;
 
+        new SceneObject("AdsController").AddComponent<AdsController>().isDestroyOnLoad = false;
+        new SceneObject("ItemsResources").AddComponent<ItemsResources>().isDestroyOnLoad = false;
         new SceneObject("GameStart").AddComponent<GameStart>();
     }
 }

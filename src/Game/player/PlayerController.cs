@@ -30,6 +30,8 @@ public class PlayerController : Component, ISaveData
     [NonSerialized] private PlayerInfo? playerInfo;
     [NonSerialized] private AssistantAiming? assistantAiming;
     [NonSerialized] private IDamagable? damagable;
+    [NonSerialized] private PositionPainter? blade;
+    [NonSerialized] private Equipment? bladeWeapon;
 
     /// <summary>The last line the character was asked to say (the speech bubble shows it once it exists).</summary>
     [NonSerialized] public string lastSpeech = "";
@@ -41,6 +43,21 @@ public class PlayerController : Component, ISaveData
     public CharacterPart? CharacterPart => characterPart.IsLive() ? characterPart : characterPart = GetInChildren<CharacterPart>(true);
     public AssistantAiming? AssistantAiming => assistantAiming.IsLive() ? assistantAiming : assistantAiming = GetInChildren<AssistantAiming>(true);
     public IDamagable? Damagable => damagable is EngineObject o && o.IsLive() ? damagable : damagable = GetInChildren<IDamagable>(true);
+
+    /// <summary>The mower's blade under the current weapon (none unless the mower is out).</summary>
+    public PositionPainter? Blade
+    {
+        get
+        {
+            var weapon = EquipmentManager?.currentWeapon;
+            if (!ReferenceEquals(weapon, bladeWeapon) || !blade.IsLive())
+            {
+                bladeWeapon = weapon;
+                blade = Live.Is(weapon) ? weapon.GetInChildren<PositionPainter>(true) : null;
+            }
+            return blade;
+        }
+    }
 
     /// <summary>The assistant may be detached from the player; the player tells it where it belongs.</summary>
     internal void SetAssistant(AssistantAiming aiming) => assistantAiming = aiming;

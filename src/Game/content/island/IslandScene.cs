@@ -57,9 +57,13 @@ public static class IslandScene
         progress.bar = ui.Progress;
         progress.sites.AddRange(build.Sites);
 
+        // The menu canvas (screens and popups, the HUD's pause and settings buttons) and the hero's skin.
+        MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
+        MenuCanvas.DressHero(player);
+
         // Later managers that every island holds are added here, once, for every island (quests,
-        // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
-        // duel) are added here only when the file declares them.
+        // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
+        // only when the file declares them.
         IslandCameraFx.Build(cameraRig, start, player);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 

@@ -40,7 +40,7 @@ public static class IslandTemplates
     };
 
     /// <summary>Weapons that can lie about as pickups.</summary>
-    public static readonly IReadOnlyList<string> PickupWeapons = [nameof(WEAPON_TYPE.AXE), nameof(WEAPON_TYPE.PICK_AXE)];
+    public static readonly IReadOnlyList<string> PickupWeapons = [nameof(WEAPON_TYPE.AXE), nameof(WEAPON_TYPE.PICK_AXE), nameof(WEAPON_TYPE.MOWER)];
 
     /// <summary>Kinds a construction site may ask for: those that are not stacked on the back.</summary>
     public static readonly IReadOnlyList<string> SiteKinds = [nameof(ITEM_TYPE.WOOD), nameof(ITEM_TYPE.STONE), nameof(ITEM_TYPE.SOUL_STONE)];
