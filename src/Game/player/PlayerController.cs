@@ -33,8 +33,9 @@ public class PlayerController : Component, ISaveData
     [NonSerialized] private PositionPainter? blade;
     [NonSerialized] private Equipment? bladeWeapon;
 
-    /// <summary>The last line the character was asked to say (the speech bubble shows it once it exists).</summary>
+    /// <summary>The last line the character was asked to say (its speech bubble shows it).</summary>
     [NonSerialized] public string lastSpeech = "";
+    [NonSerialized] private EmojiController? emojiController;
 
     public PlayerMovement? PlayerMovement => playerMovement.IsLive() ? playerMovement : playerMovement = Get<PlayerMovement>();
     public PlayerAttack? PlayerAttack => playerAttack.IsLive() ? playerAttack : playerAttack = Get<PlayerAttack>();
@@ -62,7 +63,14 @@ public class PlayerController : Component, ISaveData
     /// <summary>The assistant may be detached from the player; the player tells it where it belongs.</summary>
     internal void SetAssistant(AssistantAiming aiming) => assistantAiming = aiming;
 
-    public void ShowSpeech(string line) => lastSpeech = line;
+    public EmojiController? EmojiController => emojiController.IsLive() ? emojiController : emojiController = GetInChildren<EmojiController>(true);
+
+    /// <summary>Says <paramref name="line"/> in the character's speech bubble.</summary>
+    public void ShowSpeech(string line)
+    {
+        lastSpeech = line;
+        EmojiController?.ShowDialogue(line);
+    }
 
     protected override void OnFirstActive()
     {

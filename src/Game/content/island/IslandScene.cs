@@ -67,6 +67,13 @@ public static class IslandScene
         IslandCameraFx.Build(cameraRig, start, player);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
+        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
+        var workshops = root.GetAllInChildren<WorkShop>(true);
+        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
+            foreach (var model in levels.upgradeModel)
+                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
+                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
+
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         player.SceneObject.SetActive(true);

@@ -16,6 +16,10 @@ public static class IslandTemplates
         {
             ["Bridge"] = (BuildingModels.BridgeSite, BuildingModels.Bridge),
             ["Townhall"] = (BuildingModels.TownhallSite, BuildingModels.Townhall),
+            ["Market"] = (() => EconomyModels.Site("MarketSite", stone: true), () => EconomySites.Building("Market", EconomySites.Needs.Now())),
+            ["PigShop"] = (() => EconomyModels.Site("PigShopSite", stone: false), () => EconomySites.Building("PigShop", EconomySites.Needs.Now())),
+            ["WoodWorkshop"] = (() => EconomyModels.Site("WoodWorkshopSite", stone: true), () => EconomySites.Building("WoodWorkshop", EconomySites.Needs.Now())),
+            ["StoneWorkshop"] = (() => EconomyModels.Site("StoneWorkshopSite", stone: true), () => EconomySites.Building("StoneWorkshop", EconomySites.Needs.Now())),
         };
 
     public static readonly IReadOnlyList<string> Harvestables = ["Tree", "Rock"];
