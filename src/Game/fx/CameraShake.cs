@@ -38,7 +38,8 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
         for (int i = 0; i < camList.Count; i++)
         {
             var cam = camList[i];
-            if (!cam.IsLive()) continue;
+            // A camera on a hidden object (a fight ground not shown yet) cannot be seen shaking.
+            if (!cam.IsLive() || !cam.IsActiveAndEnabled) continue;
             if (cam.Priority > best)
             {
                 best = cam.Priority;
