@@ -104,6 +104,14 @@ public sealed class TweenSystem
         return DelegateTween<T>.Start(this, target, getter, setter, end, duration);
     }
 
+    /// <summary>
+    /// As <see cref="To{T}(object, Func{T}, Action{T}, T, float)"/>, with a getter and a setter that take the
+    /// target: pass static lambdas (<c>static r => r.SizeDelta</c>) and the tween allocates nothing.
+    /// </summary>
+    public Tween<T> To<TTarget, T>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T end, float duration)
+        where TTarget : class where T : struct
+        => TargetTween<TTarget, T>.Start(this, target, getter, setter, end, duration);
+
     /// <summary>A number tween from <paramref name="from"/> to <paramref name="to"/> that hands each value (rounded to whole numbers) to <paramref name="setter"/>; <paramref name="target"/> may be null.</summary>
     public Tween<int> Int(object? target, int from, int to, float duration, Action<int> setter)
         => DelegateTween<int>.Start(this, target, null, setter, to, duration).From(from);

@@ -49,6 +49,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
         base.OnCreated();
         if (!IsRegisteredInstance) return;
         joystick ??= new InputJoystick(Engine.Input);
+        // The counters' numbers are made while the island loads, not the first time each is reached.
+        NumberText.Warm(999);
     }
 
     protected override void OnFirstActive()
