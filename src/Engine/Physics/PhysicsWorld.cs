@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _hitScratch = new();
 
     private Collider? _arg;
-    private Collision? _collisionArg;
+    private Collision _collisionArg;
     private readonly Action<Component> _callEnter;
     private readonly Action<Component> _callStay;
     private readonly Action<Component> _callExit;
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
         _callEnter = c => c.OnTriggerEntered(_arg!);
         _callStay = c => c.OnTriggerStaying(_arg!);
         _callExit = c => c.OnTriggerExited(_arg!);
-        _callCollision = c => c.OnCollisionStarted(_collisionArg!);
+        _callCollision = c => c.OnCollisionStarted(_collisionArg);
     }
 
     /// <summary>Acceleration applied to bodies that use gravity; the game's arc flights read its y.</summary>

@@ -35,11 +35,28 @@ public sealed class ResourceData : DataAsset
     public List<WeaponEntry> weapons = new();
     public List<SceneObject> pets = new();
 
-    public Resource? GetDataByType(ITEM_TYPE type) => resources.Find(r => r.type == type);
+    // Loops rather than Find with a lambda: deliveries and drops look kinds up all the time, and a
+    // lambda that captures the kind is a new object on every call.
+    public Resource? GetDataByType(ITEM_TYPE type)
+    {
+        foreach (var r in resources)
+            if (r.type == type) return r;
+        return null;
+    }
 
-    public AvatarData? GetDataByType(AVATAR type) => avatarDatas.Find(a => a.type == type);
+    public AvatarData? GetDataByType(AVATAR type)
+    {
+        foreach (var a in avatarDatas)
+            if (a.type == type) return a;
+        return null;
+    }
 
-    public Weapon? GetWeaponByType(WEAPON_TYPE type) => weapons.Find(w => w.type == type)?.weapon;
+    public Weapon? GetWeaponByType(WEAPON_TYPE type)
+    {
+        foreach (var w in weapons)
+            if (w.type == type) return w.weapon;
+        return null;
+    }
 
     public SceneObject? FindPetWithName(string name) => pets.Find(p => p.Name == name);
 
