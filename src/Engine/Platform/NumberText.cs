@@ -16,6 +16,7 @@ public static class NumberText
     private static readonly string?[] s_table = new string?[TableSize];
     private static readonly Dictionary<int, string> s_others = new();
     private static readonly Dictionary<long, string> s_fractions = new();
+    private static readonly Dictionary<(int, string), string> s_suffixed = new();
     private static readonly Lock s_lock = new();
 
     /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (while a scene loads), so counting up to it later allocates nothing.</summary>
@@ -39,6 +40,18 @@ public static class NumberText
             if (s_others.TryGetValue(value, out var text)) return text;
             text = value.ToString(CultureInfo.InvariantCulture);
             if (s_others.Count < MaxKept) s_others[value] = text;
+            return text;
+        }
+    }
+
+    /// <summary>The number followed by a space and <paramref name="unit"/>, e.g. "60 FPS".</summary>
+    public static string WithUnit(int value, string unit)
+    {
+        lock (s_lock)
+        {
+            if (s_suffixed.TryGetValue((value, unit), out var text)) return text;
+            text = string.Concat(Of(value), " ", unit);
+            if (s_suffixed.Count < MaxKept) s_suffixed[(value, unit)] = text;
             return text;
         }
     }

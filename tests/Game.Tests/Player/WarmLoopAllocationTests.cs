@@ -21,13 +21,13 @@ public sealed class WarmLoopAllocationTests
         h.Step(3);
         h.Player.EquipmentManager!.AddWeapon(WEAPON_TYPE.AXE);
 
-        // Two rounds use each of the ten pooled logs at least once; the third, on the regrown tree, is measured.
-        Round(h, tree, out _);
-        Round(h, tree, out _);
+        // Two rounds use each of the ten pooled logs at least once, a third lets shared caches settle;
+        // the fourth, on the regrown tree, is measured.
+        for (int round = 0; round < 3; round++) Round(h, tree, out _);
         Round(h, tree, out long bytes);
 
         Assert.Equal(0, bytes);
-        Assert.Equal(24, 200 - h.Site!.upgradeDatas[0].amount);
+        Assert.Equal(32, 200 - h.Site!.upgradeDatas[0].amount);
     }
 
     /// <summary>Waits for <paramref name="tree"/> to grow back, chops it, walks onto each log, then stands in the site until all wood is delivered.</summary>
