@@ -34,6 +34,8 @@ public sealed class ResourceData : DataAsset
     public List<AvatarData> avatarDatas = new();
     public List<WeaponEntry> weapons = new();
     public List<SceneObject> pets = new();
+    /// <summary>The hero's skins in shop order (empty: the built-in catalogue, <see cref="SkinCatalogue"/>).</summary>
+    public List<SkinInfo> skins = new();
 
     // Loops rather than Find with a lambda: deliveries and drops look kinds up all the time, and a
     // lambda that captures the kind is a new object on every call.
@@ -57,6 +59,8 @@ public sealed class ResourceData : DataAsset
             if (w.type == type) return w.weapon;
         return null;
     }
+
+    public SkinInfo? FindSkinWithName(SkinName skinName) => skins.Find(s => s.skinData.SkinName == skinName);
 
     public SceneObject? FindPetWithName(string name) => pets.Find(p => p.Name == name);
 

@@ -11,6 +11,7 @@ public static class BotGoals
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
         () => new FightGoal(),
+        () => new MowGoal(),
         () => new RestGoal(),
     ];
 }
