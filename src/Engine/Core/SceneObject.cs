@@ -207,6 +207,13 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="into"/> (emptied first) with what <see cref="GetAllInChildren{T}(bool)"/> returns; a list that has grown allocates nothing.</summary>
+    public void GetAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        if (includeInactive || ActiveForQuery()) CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         foreach (var c in _components)
