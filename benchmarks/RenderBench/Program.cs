@@ -27,7 +27,9 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-if (!DisplayCheck.CanOpenDisplay())
+// Held until the window is open, so the X server cannot reset for lack of clients in between.
+var heldDisplay = DisplayCheck.WaitAndHold();
+if (heldDisplay is null)
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return 3;
@@ -36,6 +38,7 @@ if (!DisplayCheck.CanOpenDisplay())
 Log.ToConsole = false;
 Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
 Rl.Raylib.InitWindow(width, height, "Render benchmark");
+heldDisplay.Dispose();
 if (!islandOnly) Showcase();
 Console.WriteLine(IslandWindow.Run(frames * 2, width, height));
 Rl.Raylib.CloseWindow();
