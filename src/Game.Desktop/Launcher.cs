@@ -50,14 +50,16 @@ public static class Launcher
             using var signals = new ShutdownSignals();
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
-            GameContent.Register(engine, scenes);
-
             string scene = options.Scene ?? GameContent.FirstScene;
+            // An island asked for by name is reached through start-up, which opens the saves it needs.
+            bool island = scenes.Names.Contains(scene);
+            GameContent.Register(engine, scenes, island ? scene : null);
             if (!engine.Scenes.IsInBuildList(scene))
             {
                 Console.Error.WriteLine($"IslandGame: unknown scene '{scene}' (scenes: {string.Join(", ", engine.Scenes.BuildList)})");
                 return 2;
             }
+            if (island) scene = GameContent.FirstScene;
             IInputSource? bot = null;
             if (options.Bot is { } botName)
             {

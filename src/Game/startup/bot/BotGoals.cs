@@ -12,6 +12,7 @@ public static class BotGoals
         () => new BuildSiteGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
+        () => new SellGoal(),
         () => new RestGoal(),
     ];
 }
