@@ -11,10 +11,10 @@ public sealed class MixMapTests
 {
     private const string Scene = "MixMap";
 
-    private static TestWorld ToMixMap(PlayBot? bot = null)
+    private static TestWorld ToMixMap(bool withBot = false)
     {
         var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        if (bot is not null) w.Engine.Input.AddSource(bot);
+        if (withBot) w.Engine.Input.AddSource(new PlayBot(w.Engine));
         w.Engine.Scenes.Load(SplashScene.Name);
         for (int i = 0; i < 300 && GameManager.Instance is null; i++) w.Step();
         w.Engine.Scenes.Load(Scene);
@@ -66,5 +66,36 @@ public sealed class MixMapTests
         Assert.Equal(Scene, save.GetUserInfo().CurrentScene);
         Assert.Equal(1, save.GetWorkshopData(Scene + "WoodWorkshop").Level);
         Assert.Equal(0, save.GetQuestData(Scene).QuestRemain);
+    }
+
+    [Fact]
+    public void The_play_bot_harvests_sells_and_fights_there_without_errors()
+    {
+        using var w = ToMixMap(withBot: true);
+        int maxWood = 0, maxStone = 0, felled = 0, maxSoul = 0;
+        int coinsAtStart = -1, maxCoins = 0;
+        var alive = new HashSet<Damageable>();
+        for (int i = 0; i < 20 * 300; i++)
+        {
+            w.Engine.Step(0.05);
+            if (GameManager.Instance?.player is not PlayerController { PlayerInfo: { } info }) continue;
+            maxWood = Math.Max(maxWood, info.CurrentStackItem(ITEM_TYPE.WOOD));
+            maxStone = Math.Max(maxStone, info.CurrentStackItem(ITEM_TYPE.STONE));
+            maxSoul = Math.Max(maxSoul, info.CurrentStackItem(ITEM_TYPE.SOUL_STONE));
+            int coins = info.CurrentStackItem(ITEM_TYPE.COIN);
+            if (coinsAtStart < 0) coinsAtStart = coins;
+            maxCoins = Math.Max(maxCoins, coins);
+            foreach (var area in w.Engine.FindAll<BattleArea>())
+                foreach (var m in area.spawnList)
+                {
+                    if (m.HP > 0 && m.SceneObject.ActiveInHierarchy) alive.Add(m);
+                    else if (alive.Remove(m)) felled++;
+                }
+        }
+        Assert.True(maxWood > 0 && maxStone > 0, $"harvested wood {maxWood}, stone {maxStone}");
+        Assert.True(felled >= 4, $"felled {felled} enemies");
+        Assert.True(maxSoul > 0, "picked up soul stones");
+        Assert.True(maxCoins > coinsAtStart + 20, $"coins {coinsAtStart} → {maxCoins}");
+        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Banner Ad", StringComparison.Ordinal));
     }
 }

@@ -10,9 +10,9 @@ public static class BotGoals
     [
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
-        () => new SellGoal(),
         () => new RestGoal(),
     ];
 }
