@@ -77,7 +77,7 @@ public static class Launcher
             var start = PlayerPosition(engine);
             if (options.Headless)
             {
-                if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
+                if (options.Screenshot is not null || options.ReelFolder is not null) Log.Warning("Screenshots need the window: none taken.");
                 var host = new HeadlessHost(engine);
                 signals.OnStop(host.RequestStop);
                 frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
@@ -94,6 +94,8 @@ public static class Launcher
                     Frames = options.Frames,
                     FixedDt = options.FixedDt,
                     Screenshot = options.Screenshot,
+                    ReelEvery = options.ReelEvery,
+                    ReelFolder = options.ReelFolder,
                     Dev = options.Dev,
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
