@@ -17,10 +17,12 @@ public sealed class LaunchOptions
     public double? ReelEvery { get; private set; }
     public string? ReelFolder { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>A WAV file that receives what the mixer plays, headless or in the window.</summary>
+    public string? RecordAudio { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--screenshot-every SECONDS DIR] [--dev]";
+        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--screenshot-every SECONDS DIR] [--record-audio FILE.wav] [--dev]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
                     o.ReelFolder = Value();
                     break;
                 case "--dev": o.Dev = true; break;
+                case "--record-audio": o.RecordAudio = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
