@@ -67,7 +67,8 @@ public sealed class RestartSurvivalTests
         Assert.Equal(0, info.CurrentStackItem(ITEM_TYPE.WOOD));
         Assert.Equal(0, info.CurrentStackItem(ITEM_TYPE.STONE));
         Assert.Empty(info.ObjectOnStack);
-        Assert.All(w.Engine.FindAll<Destructible>(includeInactive: true), d => Assert.Equal(d.maxHP, d.HP));
+        // (A worker may already be chopping one; none is down.)
+        Assert.All(w.Engine.FindAll<Destructible>(includeInactive: true), d => Assert.True(d.HP > 0 && d.SceneObject.ActiveInHierarchy, d.Name));
         Assert.All(w.Engine.FindAll<Enemy>(), e => Assert.Equal(e.maxHP, e.HP));
         Assert.All(w.Engine.FindAll<GrassManager>(), g => Assert.Equal(g.MaxNode, g.Nodes.Count(n => !n.IsUse)));
         Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Banner Ad", StringComparison.Ordinal));

@@ -18,7 +18,7 @@ public static class ScatterKit
         var spec = ground.Spec;
         int attempts = region.Attempts ?? region.Count * 50;
         float spacing2 = region.Spacing * region.Spacing;
-        // The copies keep the spacing from each other too (scaled with their size), so crowns do not grow into one another.
+        // The copies keep apart from each other too (crown to crown, scaled with their size), so they do not grow into one another.
         var copies = new List<Vector3>();
         int placed = 0;
         for (int attempt = 0; attempt < attempts && placed < region.Count; attempt++)
@@ -71,12 +71,15 @@ public static class ScatterKit
         return true;
     }
 
-    /// <summary>A copy (x, scale, z) closer than the spacing times the mean of the two scales.</summary>
+    /// <summary>Between copies: this share of the spacing from harvestables (which also leaves room to walk and work).</summary>
+    public const float CopySpacing = 0.65f;
+
+    /// <summary>A copy (x, scale, z) closer than <see cref="CopySpacing"/> of the spacing times the mean of the two scales.</summary>
     private static bool NearCopy(List<Vector3> copies, float x, float z, float scale, float spacing)
     {
         foreach (var c in copies)
         {
-            float d = spacing * (c.Y + scale) * 0.5f;
+            float d = CopySpacing * spacing * (c.Y + scale) * 0.5f;
             if ((c.X - x) * (c.X - x) + (c.Z - z) * (c.Z - z) < d * d) return true;
         }
         return false;
