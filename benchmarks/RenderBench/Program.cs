@@ -25,7 +25,9 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-if (!DisplayCheck.CanOpenDisplay())
+// Held until the window is open, so the X server cannot reset for lack of clients in between.
+var heldDisplay = DisplayCheck.WaitAndHold();
+if (heldDisplay is null)
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return 3;
@@ -41,6 +43,7 @@ if (!shadows)
 
 Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
 Rl.Raylib.InitWindow(width, height, "Render benchmark");
+heldDisplay.Dispose();
 engine.Input.ScreenSize = new System.Numerics.Vector2(width, height);
 var renderer = new RaylibRenderer();
 engine.Renderer = renderer;

@@ -104,9 +104,18 @@ public static class Launcher
                 signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
                 recording?.Wrap(audio);
+                // Logged once, by game frame, so a test holding keys can tell its input arrived however slow the machine.
+                Transform? player = null;
+                bool walked = false;
                 window.FrameStepped += n =>
                 {
-                    start ??= PlayerPosition(engine);
+                    if (walked) return;
+                    player ??= PlayerTransform(engine);
+                    if (player is null) return;
+                    start ??= player.Position;
+                    if (Vector3.Distance(start.Value, player.Position) <= 1f) return;
+                    walked = true;
+                    Log.Info($"Player walked more than 1 unit from the start by frame {n}");
                 };
                 int code = window.Run();
                 if (code != 0) return code;
@@ -129,10 +138,12 @@ public static class Launcher
     }
 
     /// <summary>Where the object tagged "Player" is, if the scene has one (logged so runs show it moved).</summary>
-    private static Vector3? PlayerPosition(GameEngine engine)
+    private static Vector3? PlayerPosition(GameEngine engine) => PlayerTransform(engine)?.Position;
+
+    private static Transform? PlayerTransform(GameEngine engine)
     {
         foreach (var t in engine.FindAll<Transform>())
-            if (t.SceneObject.CompareTag("Player")) return t.Position;
+            if (t.SceneObject.CompareTag("Player")) return t;
         return null;
     }
 }

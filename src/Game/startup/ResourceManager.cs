@@ -68,6 +68,8 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     public float autoSaveInterval = 30f;
 
     [NonSerialized] private float _sinceSweep;
+    [NonSerialized] private readonly List<ISaveData> _savers = new();
+    [NonSerialized] private bool _sweeping;
 
     /// <summary>
     /// The save sweep: <see cref="ISaveData.DoSaveData"/> on every component of an active object in the
@@ -87,7 +89,24 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     {
         _sinceSweep = 0;
         bool sweepScene = sceneProgress.Count > 0 && Engine.Scenes.ActiveName != sceneProgress[0];
-        var savers = sweepScene ? Engine.FindAll<ISaveData>() : [];
+        // The kept list serves the timed sweeps; a sweep started from inside one gets its own.
+        bool outer = !_sweeping;
+        var savers = outer ? _savers : new List<ISaveData>();
+        if (sweepScene) Engine.FindAll(savers);
+        else savers.Clear();
+        _sweeping = true;
+        try
+        {
+            SweepThrough(savers, trade, onlyIfChanged);
+        }
+        finally
+        {
+            if (outer) _sweeping = false;
+        }
+    }
+
+    private static void SweepThrough(List<ISaveData> savers, Action? trade, bool onlyIfChanged)
+    {
         if (SaveData.Instance is { } save) save.RunSweep(savers, trade, onlyIfChanged);
         else
         {
