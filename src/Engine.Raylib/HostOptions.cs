@@ -14,6 +14,9 @@ public sealed class HostOptions
     public double? FixedDt;
     /// <summary>Save the last frame here as a PNG.</summary>
     public string? Screenshot;
+    /// <summary>With <see cref="ReelFolder"/>: save a numbered PNG there every this many seconds of game time.</summary>
+    public double? ReelEvery;
+    public string? ReelFolder;
     public bool Dev;
     /// <summary>Open the window hidden (golden-image tests).</summary>
     public bool Hidden;

@@ -77,7 +77,7 @@ public sealed class RaylibHost
         var input = new RaylibInput();
         var previousRenderer = _engine.Renderer;
         _engine.Renderer = renderer;
-        _engine.Input.AddSource(input);
+        _engine.Input.AddSourceFirst(input);
         Log.Info($"Window open: {Rl.Raylib.GetScreenWidth()} x {Rl.Raylib.GetScreenHeight()}, {Rl.Rlgl.GetVersion()}");
         try
         {
@@ -104,6 +104,22 @@ public sealed class RaylibHost
     /// <summary>"shot.png" becomes "shot-1.png", "shot-2.png", … for the pictures taken with F10 in dev runs.</summary>
     private static string NumberedShot(string path, int n)
         => Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + n + Path.GetExtension(path));
+
+    private int _reelShots;
+    private double _reelNext;
+
+    /// <summary>
+    /// The reel's next file ("00001.png", …) when the frame about to be stepped reaches the next multiple
+    /// of <see cref="HostOptions.ReelEvery"/> seconds of game time (the first at the start); else null.
+    /// </summary>
+    private string? ReelShotDue(double dt)
+    {
+        if (_options.ReelEvery is not { } every || _options.ReelFolder is not { } folder) return null;
+        if (_engine.Time.NowPrecise + dt < _reelNext) return null;
+        _reelNext += every;
+        while (_reelNext <= _engine.Time.NowPrecise + dt) _reelNext += every;
+        return Path.Combine(folder, (++_reelShots).ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+    }
 
     private static void ToggleFullscreen()
     {
@@ -142,6 +158,7 @@ public sealed class RaylibHost
             double dt = _options.FixedDt ?? (first ? 1.0 / 60 : Math.Min(Rl.Raylib.GetFrameTime(), Clock.MaxFrameDelta));
             first = false;
             if (FramesStepped == budget - 1 && _options.Screenshot is not null) renderer.CapturePath = _options.Screenshot;
+            else if (ReelShotDue(dt) is { } reel) renderer.CapturePath = reel;
             _engine.Step(dt);
             FramesStepped++;
             FrameStepped?.Invoke(FramesStepped);

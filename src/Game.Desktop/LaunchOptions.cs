@@ -13,13 +13,16 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public string? Bot { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary><c>--screenshot-every SECONDS DIR</c>: a numbered picture every so many seconds of game time.</summary>
+    public double? ReelEvery { get; private set; }
+    public string? ReelFolder { get; private set; }
     public bool Dev { get; private set; }
     /// <summary>A WAV file that receives what the mixer plays, headless or in the window.</summary>
     public string? RecordAudio { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--record-audio FILE.wav] [--dev]";
+        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--screenshot-every SECONDS DIR] [--record-audio FILE.wav] [--dev]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -44,6 +47,10 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = Int(a, Value()); break;
                 case "--bot": o.Bot = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--screenshot-every":
+                    o.ReelEvery = Seconds(a, Value());
+                    o.ReelFolder = Value();
+                    break;
                 case "--dev": o.Dev = true; break;
                 case "--record-audio": o.RecordAudio = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -62,6 +69,13 @@ public sealed class LaunchOptions
     {
         int v = Int(option, text);
         return v > 0 ? v : throw new FormatException($"option {option} needs a number above 0, not '{text}'");
+    }
+
+    private static double Seconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v <= 0)
+            throw new FormatException($"option {option} needs seconds above 0 and a folder, not '{text}'");
+        return v;
     }
 
     private static double FrameTime(string option, string text)

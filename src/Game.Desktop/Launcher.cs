@@ -50,16 +50,18 @@ public static class Launcher
             using var signals = new ShutdownSignals();
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
-            GameContent.Register(engine, scenes);
+            string scene = options.Scene ?? GameContent.FirstScene;
+            // An island asked for by name is reached through start-up, which opens the saves it needs.
+            bool island = scenes.Names.Contains(scene);
+            GameContent.Register(engine, scenes, island ? scene : null);
             // The icons are drawn on the CPU: a worker does it while the window opens.
             IconAtlas.PrepareInBackground();
-
-            string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
             {
                 Console.Error.WriteLine($"IslandGame: unknown scene '{scene}' (scenes: {string.Join(", ", engine.Scenes.BuildList)})");
                 return 2;
             }
+            if (island) scene = GameContent.FirstScene;
             IInputSource? bot = null;
             if (options.Bot is { } botName)
             {
@@ -79,7 +81,7 @@ public static class Launcher
             var start = PlayerPosition(engine);
             if (options.Headless)
             {
-                if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
+                if (options.Screenshot is not null || options.ReelFolder is not null) Log.Warning("Screenshots need the window: none taken.");
                 var host = new HeadlessHost(engine);
                 signals.OnStop(host.RequestStop);
                 frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
@@ -96,6 +98,8 @@ public static class Launcher
                     Frames = options.Frames,
                     FixedDt = options.FixedDt,
                     Screenshot = options.Screenshot,
+                    ReelEvery = options.ReelEvery,
+                    ReelFolder = options.ReelFolder,
                     Dev = options.Dev,
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));

@@ -13,6 +13,12 @@ public sealed class InputState
     private InputFrame _previous = new();
 
     public void AddSource(IInputSource source) => _sources.Add(source);
+
+    /// <summary>
+    /// Adds a source polled before all others (the device): sources polled after it, such as a bot, have
+    /// the last word on what they set, e.g. where a tap lands while the window's mouse rests elsewhere.
+    /// </summary>
+    public void AddSourceFirst(IInputSource source) => _sources.Insert(0, source);
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
     public IReadOnlyList<IInputSource> Sources => _sources;
 

@@ -11,10 +11,16 @@ public static class GameContent
     /// <summary>
     /// Registers the start-up scene, one island scene per shipped scene file (built by the island
     /// template from <paramref name="scenes"/>, the shipped files by default) and the developer scenes.
+    /// With <paramref name="islandAfterStartUp"/>, the first start-up goes on to that island instead of the stored one.
     /// </summary>
-    public static void Register(GameEngine engine, SceneLibrary? scenes = null)
+    public static void Register(GameEngine engine, SceneLibrary? scenes = null, string? islandAfterStartUp = null)
     {
-        engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        string? then = islandAfterStartUp;
+        engine.Scenes.Register(SplashScene.Name, scene =>
+        {
+            SplashScene.Build(scene, then);
+            then = null;
+        });
         var library = scenes ?? SceneLibrary.Shipped(engine.Paths);
         foreach (var name in library.Names)
             engine.Scenes.Register(name, (loading, _) => IslandScene.Build(loading, library.Get(name), library));

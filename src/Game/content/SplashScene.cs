@@ -14,7 +14,10 @@ public static class SplashScene
     /// <summary>The scenes in the order of the story; no saving happens in the first.</summary>
     public static readonly string[] SceneProgress = ["Castle", "Island 1", "Island 2", "Island 3", "MixMap"];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="then">The island start-up goes on to in place of the stored one (the launcher's <c>--scene</c>).</param>
+    public static void Build(Scene scene, string? then)
     {
         new SceneObject("InitController").AddComponent<InitController>();
         new SceneObject("SqlController").AddComponent<SqlController>().isDestroyOnLoad = false;
@@ -68,6 +71,6 @@ public static class SplashScene
 
         new SceneObject("AdsController").AddComponent<AdsController>().isDestroyOnLoad = false;
         new SceneObject("ItemsResources").AddComponent<ItemsResources>().isDestroyOnLoad = false;
-        new SceneObject("GameStart").AddComponent<GameStart>();
+        new SceneObject("GameStart").AddComponent<GameStart>().requestedScene = then;
     }
 }

@@ -19,8 +19,13 @@ public sealed class CollectData : DataAsset
     public List<Data> hitData = new();
     public List<Data> dropData = new();
 
-    /// <summary>Landing spots are whole offsets in [−4, 3] from the thrower, at world height 2.</summary>
+    /// <summary>Landing spots lie at world height 2, at a random angle, between these distances from the thrower.</summary>
     public const float LandingHeight = 2;
+    /// <summary>
+    /// Close around the thrower, so that what falls lands within a hero's reach while the hero works it
+    /// (<see cref="PickupKit.PickupRadius"/>) and clear of a trunk.
+    /// </summary>
+    public const float MinSpread = 0.6f, MaxSpread = 1.3f;
     public const float JumpPower = 5;
     public const float JumpDuration = 1;
 
@@ -45,8 +50,9 @@ public sealed class CollectData : DataAsset
                 obj.Transform.Rotation = Maths.Euler(item.offsetRotation);
                 item.parentRotation = thrower.EulerAngles;
                 if (!item.jumpWhenDrop) continue;
-                int a = random.Range(-4, 4), b = random.Range(-4, 4);
-                obj.Transform.JumpTo(new Vector3(origin.X + a, LandingHeight, origin.Z + b), JumpPower, 1, JumpDuration);
+                float angle = random.Range(0f, MathF.Tau), distance = random.Range(MinSpread, MaxSpread);
+                var landing = new Vector3(origin.X + MathF.Cos(angle) * distance, LandingHeight, origin.Z + MathF.Sin(angle) * distance);
+                obj.Transform.JumpTo(landing, JumpPower, 1, JumpDuration);
             }
         }
     }

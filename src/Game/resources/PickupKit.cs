@@ -9,7 +9,8 @@ namespace Game;
 /// </summary>
 public static class PickupKit
 {
-    public const float PickupRadius = 0.8f;
+    /// <summary>How far a settled pickup reaches for the hero: it takes what falls around a tree or rock the hero works.</summary>
+    public const float PickupRadius = 1.8f;
 
     /// <summary>Pool sizes per island scene, by tag.</summary>
     public static readonly IReadOnlyList<(string Tag, int Size)> PoolSizes =

@@ -18,6 +18,9 @@ public sealed class GameStart : Component
     /// <summary>The application version the user file must match (the running program's by default).</summary>
     [NonSerialized] internal string? versionOverride;
 
+    /// <summary>The island to go on to in place of the stored one (an island asked for on the command line).</summary>
+    [NonSerialized] public string? requestedScene;
+
     private string ApplicationVersion => versionOverride ?? AppInfo.Version;
 
     protected override void OnCreated() => StartRoutine(IE_Start());
@@ -27,7 +30,7 @@ public sealed class GameStart : Component
         while (SqlController.Instance is null || SaveData.Instance is null) yield return null;
         CheckUpdateDB();
         UpdateLoginTime();
-        string scene = SceneToLoad(userInfo.CurrentScene);
+        string scene = SceneToLoad(requestedScene ?? userInfo.CurrentScene);
         var loader = LoadSceneManager.Instance;
         if (loader is not null) StartRoutine(loader.LoadScene(scene, 0));
         else

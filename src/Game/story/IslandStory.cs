@@ -25,6 +25,7 @@ public static class IslandStory
         public Island1Setup? Setup;
         public TutorialController? Tutorial;
         public Map1Event MapEvent = null!;
+        public MixMapEvent? Notice;
         public StoryHud.Result Hud = null!;
         public DialogueTrigger? Opening;
     }
@@ -115,6 +116,12 @@ public static class IslandStory
 
         result.MapEvent = story.AddComponent<Map1Event>();
         result.MapEvent.shopBtn = result.Hud.ShopButton;
+
+        if (file.Notice is { } notice)
+        {
+            result.Notice = new SceneObject("MixMapEvent", story.Transform).AddComponent<MixMapEvent>();
+            result.Notice.noticeContent = notice;
+        }
 
         story.SetActive(true);
         return result;

@@ -30,12 +30,14 @@ public sealed class HarvestLoopTests
         Assert.True(tree.HP <= 0, "the tree was chopped down");
         Assert.Empty(tree.destructParts);
         Assert.Null(h.Player.PlayerAttack.target);
+        // What falls lands around the tree, and most of it reaches the hero working it without a step.
         h.StepSeconds(1.5f);
         var lying = h.WoodOnGround();
-        Assert.Equal(8, lying.Count);
+        Assert.Equal(8, lying.Count + h.Wood);
+        Assert.True(h.Wood >= 6, $"{h.Wood} of 8 logs taken while chopping");
         Assert.All(lying, w => Assert.Equal(2, w.Transform.Position.Y, 3));
 
-        // Walk onto each log: it flies into the player and the count rises.
+        // Walk onto each log left: it flies into the player and the count rises.
         for (int guard = 0; guard < 8 && h.WoodOnGround() is { Count: > 0 } left; guard++)
         {
             var log = left[0];

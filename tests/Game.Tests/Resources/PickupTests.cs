@@ -14,7 +14,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void ThrowOfThreeLandsEachAtAnIntegerOffsetAtHeightTwo()
+    public void ThrowOfThreeLandsEachCloseAroundTheThrowerAtHeightTwo()
     {
         using var h = new HarvestWorld();
         h.Step(2);
@@ -31,10 +31,7 @@ public sealed class PickupTests
         {
             var p = w.Transform.Position;
             float a = p.X - 10.5f, b = p.Z + 20.25f;
-            Assert.Equal(MathF.Round(a), a, 3);
-            Assert.Equal(MathF.Round(b), b, 3);
-            Assert.InRange(a, -4, 3);
-            Assert.InRange(b, -4, 3);
+            Assert.InRange(MathF.Sqrt(a * a + b * b), CollectData.MinSpread - 1e-3f, CollectData.MaxSpread + 1e-3f);
             Assert.Equal(2, p.Y, 3);
             Assert.Equal(45, w.parentRotation.Y, 2);
         }

@@ -16,6 +16,8 @@ public static class GroundKit
         var terrain = new SceneObject("Terrain", parent) { Tag = "Ground" };
         var renderer = terrain.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.TerrainGrid(cells, cells, ground.Spec.Size / cells, ground.Height, ground.GroundColor);
+        // Shaded smooth: the ground is almost level, and face normals made the beach and the shallows a patchwork of triangles.
+        renderer.Mesh.Flat = false;
         renderer.SharedMaterial = new Material(Color.White, "Island Ground");
         // The walking floor; its top sits a hair below the feet so standing makes no contacts.
         var floor = terrain.AddComponent<BoxCollider>();

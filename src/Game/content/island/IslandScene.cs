@@ -53,26 +53,32 @@ public static class IslandScene
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
         BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
-        var progress = root.AddComponent<IslandProgress>();
-        progress.bar = ui.Progress;
-        progress.sites.AddRange(build.Sites);
+        // An island without sites (free play) has no progress to show: its bar stays, hidden.
+        if (build.Sites.Count > 0)
+        {
+            var progress = root.AddComponent<IslandProgress>();
+            progress.bar = ui.Progress;
+            progress.sites.AddRange(build.Sites);
+        }
+        else ui.Progress.SceneObject.SetActive(false);
 
         // The menu canvas (screens and popups, the HUD's pause and settings buttons) and the hero's skin.
         MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
         MenuCanvas.DressHero(player);
+
+        // A built town hall is the real one: its offers are the player's stats and the island's workshops
+        // (before the story, which gives the built models without a building of their own a plain one).
+        var workshops = root.GetAllInChildren<WorkShop>(true);
+        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
+            foreach (var model in levels.upgradeModel)
+                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
+                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
 
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
         IslandCameraFx.Build(cameraRig, start, player);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
-
-        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
-        var workshops = root.GetAllInChildren<WorkShop>(true);
-        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
-            foreach (var model in levels.upgradeModel)
-                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
-                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
 
         build.ResolveAll();
         // Scenery that never moves is drawn from a few merged meshes.

@@ -18,6 +18,8 @@ public static class ScatterKit
         var spec = ground.Spec;
         int attempts = region.Attempts ?? region.Count * 50;
         float spacing2 = region.Spacing * region.Spacing;
+        // The copies keep apart from each other too (crown to crown, scaled with their size), so they do not grow into one another.
+        var copies = new List<Vector3>();
         int placed = 0;
         for (int attempt = 0; attempt < attempts && placed < region.Count; attempt++)
         {
@@ -28,7 +30,8 @@ public static class ScatterKit
             if (!ground.IsDryLand(x, z, region.DryLand)) continue;
             if (inside.Count > 0 && !AnyHolds(inside, ground, x, z)) continue;
             if (AnyHolds(avoid, ground, x, z)) continue;
-            if (spacing2 > 0 && NearHarvestable(build, x, z, spacing2)) continue;
+            if (spacing2 > 0 && (NearHarvestable(build, x, z, spacing2) || NearCopy(copies, x, z, scale, region.Spacing))) continue;
+            copies.Add(new Vector3(x, scale, z));
             var obj = make(region.Seed + placed);
             obj.Name = $"{region.Name} {placed}";
             IslandBuild.Place(obj, group, new Vector3(x, 0, z), yaw, scale);
@@ -66,6 +69,20 @@ public static class ScatterKit
             if (dx * dx + dz * dz >= s.Radius * s.Radius) return false;
         }
         return true;
+    }
+
+    /// <summary>Between copies: this share of the spacing from harvestables (which also leaves room to walk and work).</summary>
+    public const float CopySpacing = 0.65f;
+
+    /// <summary>A copy (x, scale, z) closer than <see cref="CopySpacing"/> of the spacing times the mean of the two scales.</summary>
+    private static bool NearCopy(List<Vector3> copies, float x, float z, float scale, float spacing)
+    {
+        foreach (var c in copies)
+        {
+            float d = CopySpacing * spacing * (c.Y + scale) * 0.5f;
+            if ((c.X - x) * (c.X - x) + (c.Z - z) * (c.Z - z) < d * d) return true;
+        }
+        return false;
     }
 
     private static bool NearHarvestable(IslandBuild build, float x, float z, float distance2)

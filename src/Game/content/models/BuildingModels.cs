@@ -122,8 +122,9 @@ public static class BuildingModels
             float z = -hz + (i + 0.5f) * BridgeLength / planks;
             float z1 = z + 0.5f * BridgeLength / planks;
             float tilt = -MathF.Atan((Arch(z1) - Arch(z)) / (z1 - z)) * Maths.Rad2Deg;
-            var color = i % 3 == 0 ? PlankLight : i % 3 == 1 ? Plank : ModelMesh.Shade(Plank, 0.92f);
-            ModelMesh.Box(b, new Vector3(ghost ? 0 : 0.03f * ((i * 7) % 3 - 1), Arch(z), z), new Vector3(BridgeWidth + (ghost ? 0 : 0.05f * (i % 2)), 0.08f, BridgeLength / planks * (ghost ? 1.02f : 0.86f)), color, new Vector3(tilt, 0, 0));
+            // Close-laid planks of nearly one tone: wide gaps and strong bands read as steps from the camera's height.
+            var color = i % 3 == 0 ? ModelMesh.Shade(Plank, 1.04f) : i % 3 == 1 ? Plank : ModelMesh.Shade(Plank, 0.97f);
+            ModelMesh.Box(b, new Vector3(ghost ? 0 : 0.03f * ((i * 7) % 3 - 1), Arch(z), z), new Vector3(BridgeWidth + (ghost ? 0 : 0.05f * (i % 2)), 0.08f, BridgeLength / planks * (ghost ? 1.02f : 0.97f)), color, new Vector3(tilt, 0, 0));
         }
         // Stringers under the planks and piles down into the water (the ghost leaves them out).
         foreach (float x in ghost ? [] : (ReadOnlySpan<float>)[-hx + 0.25f, hx - 0.25f])

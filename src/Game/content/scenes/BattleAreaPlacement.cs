@@ -13,12 +13,12 @@ public sealed record BattleAreaPlacement
     public required string Name { get; init; }
     /// <summary>An enemy template (Goblin, Raider, ChiefFighter, Follower, Archer, SwampWitch, StormShaman); the file needs its pool.</summary>
     public required string Enemy { get; init; }
-    public int Quantity { get; init; } = EggCampKit.Guardians;
+    public int Quantity { get; set; } = EggCampKit.Guardians;
     public required Vector3 Position { get; init; }
     /// <summary>Where the player comes back after a death inside: outside the barrier.</summary>
     public required Vector3 RevivalPosition { get; init; }
-    public bool Active { get; init; } = true;
+    public bool Active { get; set; } = true;
     /// <summary>Half the side of the square barrier.</summary>
-    public float HalfSize { get; init; } = EggCampKit.HalfSize;
+    public float HalfSize { get; set; } = EggCampKit.HalfSize;
     public bool Egg { get; init; }
 }

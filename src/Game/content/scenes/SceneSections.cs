@@ -12,6 +12,7 @@ public static class SceneSections
         new PoolSection(),
         new WallSection(),
         new SiteSection(),
+        new StandingSection(),
         new PickupSection(),
         new HarvestableSection(),
         new GrassFieldSection(),

@@ -5,13 +5,15 @@ public sealed record SceneStory
 {
     /// <summary>Start the first quest by itself (else a dialogue or script starts it).</summary>
     public bool AutoRun { get; init; }
-    public List<SceneQuest> Quests { get; init; } = [];
+    public List<SceneQuest> Quests { get; set; } = [];
     /// <summary>The dialogue queue the island starts with, in order.</summary>
-    public List<SceneTrigger> Dialogues { get; init; } = [];
+    public List<SceneTrigger> Dialogues { get; set; } = [];
     /// <summary>Lines a finished building speaks when it is shown, by the building's object name.</summary>
-    public List<SceneBuildingLines> BuildingLines { get; init; } = [];
+    public List<SceneBuildingLines> BuildingLines { get; set; } = [];
     public SceneOpening? Opening { get; init; }
     public SceneTutorial? Tutorial { get; init; }
+    /// <summary>A notice shown in the "Thank You" popup when the island first becomes active (the free-play island's greeting).</summary>
+    public string? Notice { get; init; }
 }
 
 /// <summary>One quest; <c>kind</c> is Collect, Building, Upgrade, Fight or Moving, <c>icon</c> an AVATAR member.</summary>

@@ -30,6 +30,7 @@ internal sealed class StorySection : ISceneSection
         for (int i = 0; i < story.Dialogues.Count; i++) Lines($"$.story.dialogues[{i}]", story.Dialogues[i].Dialogues);
         for (int i = 0; i < story.BuildingLines.Count; i++) Lines($"$.story.buildingLines[{i}]", story.BuildingLines[i].Dialogues);
         if (story.Opening is { } opening) check.OneOf("$.story.opening.script", opening.Script, Openings, "opening script");
+        if (story.Notice is { } notice && string.IsNullOrWhiteSpace(notice)) check.Error("$.story.notice", "a notice cannot be empty");
         if (!named) return;
         try
         {

@@ -27,4 +27,6 @@ public struct BotStep
     public object? Subject;
     /// <summary>A step that waits on purpose (all done): no progress is expected of it.</summary>
     public bool Idle;
+    /// <summary>A button the bot presses, through the screen, whenever it shows (instead of walking).</summary>
+    public Engine.Button? Tap;
 }

@@ -10,6 +10,7 @@ public static class BotGoals
     [
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
         () => new RestGoal(),

@@ -83,6 +83,7 @@ public sealed class PlayBot : IInputSource
         if (!ReferenceEquals(game, _game)) StartOver(game);
         Player = player;
         if (Now >= _scanAt) Scan();
+        if (TapNotice(frame)) return;
         if (!game.isGameStart)
         {
             PressStart(frame);
@@ -92,6 +93,11 @@ public sealed class PlayBot : IInputSource
         _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
+        if (_hasStep && _step.Tap is { } tap && Live.Is(tap) && tap.SceneObject.ActiveInHierarchy)
+        {
+            TapButton(frame, tap);
+            return;
+        }
         var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
         if (dir != Vector2.Zero) frame.GamepadLeftStick = dir;
     }
@@ -112,12 +118,15 @@ public sealed class PlayBot : IInputSource
         _progressAt = Now;
     }
 
+    private ConfirmController? _confirm;
+
     private void Scan()
     {
         _engine.FindAll(_harvestables, includeInactive: true);
         _engine.FindAll(_items, includeInactive: true);
         _engine.FindAll(_sites, includeInactive: true);
         _engine.FindAll(_slots, includeInactive: true);
+        if (!Live.Is(_confirm)) _confirm = _engine.FindFirst<ConfirmController>(includeInactive: true);
         _scanAt = Now + ScanEvery;
     }
 
@@ -134,6 +143,25 @@ public sealed class PlayBot : IInputSource
         frame.PointerPresent = true;
         // Down for a few frames, then up: a tap.
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    /// <summary>Presses a button through the screen: down for a few frames, then up.</summary>
+    private void TapButton(InputFrame frame, Button button)
+    {
+        frame.PointerPosition = button.RectTransform.ScreenBounds.Center;
+        frame.PointerPresent = true;
+        if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    /// <summary>Taps OK on a notice popup (the free-play island's "Thank You"); true while one shows.</summary>
+    private bool TapNotice(InputFrame frame)
+    {
+        if (_confirm is not { btn_OK: { } ok } || !Live.Is(ok) || !ok.SceneObject.ActiveInHierarchy) return false;
+        Say("Reading", "notice");
+        if (_tapAfter < 0) _tapAfter = Now + 0.5;
+        if (Now < _tapAfter) return true;
+        TapButton(frame, ok);
+        return true;
     }
 
     /// <summary>
@@ -405,8 +433,8 @@ public sealed class PlayBot : IInputSource
         return cap > 0 ? cap : int.MaxValue;
     }
 
-    /// <summary>The middle of the site's zone on the ground.</summary>
-    public static Vector3 ZonePoint(PreBuilding site)
+    /// <summary>The middle of the site's (or building's) zone on the ground.</summary>
+    public static Vector3 ZonePoint(Building site)
     {
         if (site.Get<BoxCollider>() is { IsTrigger: true } zone)
         {
