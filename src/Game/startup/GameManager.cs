@@ -28,6 +28,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public Transform? revivalPos;
 
+    /// <summary>The island's dragon nest, when it has one.</summary>
+    public DragonUpgrade? dragonNest;
+
     /// <summary>The island progress bar.</summary>
     public ProgressBarController? progressBar;
 
