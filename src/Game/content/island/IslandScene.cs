@@ -53,16 +53,28 @@ public static class IslandScene
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
         BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
-        var progress = root.AddComponent<IslandProgress>();
-        progress.bar = ui.Progress;
-        progress.sites.AddRange(build.Sites);
+        if (build.Nest is null)
+        {
+            var progress = root.AddComponent<IslandProgress>();
+            progress.bar = ui.Progress;
+            progress.sites.AddRange(build.Sites);
+        }
+        player.SceneObject.AddComponent<PetManager>();
 
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
         // duel) are added here only when the file declares them.
+        if (build.Nest is { } nest)
+        {
+            manager.dragonNest = nest;
+            var unlock = new SceneObject("UnlockSystem").AddComponent<UnlockSystem>();
+            NestHud.BuildUnlock(unlock, main.Transform, engine.Ui.Icons);
+        }
+        if (build.Duel is { } duel) NestHud.BuildDuel(duel, hud, main.Transform, engine.Ui.Icons);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
+        build.Nest?.SceneObject.SetActive(true);
         player.SceneObject.SetActive(true);
         return build;
     }

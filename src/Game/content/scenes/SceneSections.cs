@@ -16,6 +16,8 @@ public static class SceneSections
         new HarvestableSection(),
         new PropSection(),
         new BattleAreaSection(),
+        new NestSection(),
+        new DuelSection(),
         new ScatterSection(),
     ];
 

@@ -282,7 +282,8 @@ public sealed class PlayBot : IInputSource
         float bestD = float.MaxValue;
         foreach (var s in _sites)
         {
-            if (!Live.Is(s) || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
+            // The nest's stages are fed by their own goal, not built like sites.
+            if (!Live.Is(s) || s is DragonBuilding || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
             if (WalkLength(ZonePoint(s)) is { } d && d < bestD)
             {
                 bestD = d;
