@@ -24,6 +24,11 @@ public sealed class RaylibHost
         _options = options;
     }
 
+    private volatile bool _stopRequested;
+
+    /// <summary>Ends the run after the current frame, as closing the window does (callable from any thread).</summary>
+    public void RequestStop() => _stopRequested = true;
+
     /// <summary>Frames stepped so far.</summary>
     public int FramesStepped { get; private set; }
 
@@ -92,7 +97,7 @@ public sealed class RaylibHost
         bool focused = Rl.Raylib.IsWindowFocused();
         bool everFocused = focused;
         bool first = true;
-        while (FramesStepped < budget && !Rl.Raylib.WindowShouldClose())
+        while (FramesStepped < budget && !_stopRequested && !Rl.Raylib.WindowShouldClose())
         {
             if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
             _engine.Input.ScreenSize = new System.Numerics.Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());

@@ -16,17 +16,14 @@ public static class Launcher
     public static int Run(LaunchOptions options, string? shippedPath = null)
     {
         string dataDir = options.DataDir ?? EnginePaths.DefaultDataPath();
-        try
+        string? folderPath = DataFolder.Create(dataDir, out string folderMessage);
+        if (folderPath is null)
         {
-            Directory.CreateDirectory(dataDir);
+            Console.Error.WriteLine(folderMessage);
+            return DataFolder.UnusableExitCode;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"IslandGame: cannot use data folder '{dataDir}': {ex.Message}");
-            return 2;
-        }
-        var paths = new EnginePaths(dataDir, shippedPath ?? EnginePaths.DefaultShippedPath());
-        Log.OpenFile(paths.DataFile("log.txt"));
+        var paths = new EnginePaths(folderPath, shippedPath ?? EnginePaths.DefaultShippedPath());
+        bool logged = Log.OpenFile(paths.DataFile("log.txt"), out string logProblem);
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
@@ -40,6 +37,17 @@ public static class Launcher
                 Log.Error($"{sceneErrors.Count} error(s) in the scene files; the game does not start.");
                 return ExitSceneFiles;
             }
+            // From here on the data folder is this game's: one running game per folder.
+            using var folder = DataFolder.Lock(folderPath, out int folderExit, out folderMessage);
+            if (folder is null)
+            {
+                Console.Error.WriteLine(folderMessage);
+                Log.Error(folderMessage);
+                return folderExit;
+            }
+            // Said only once the folder proved writable: an unusable folder gets its one line above.
+            if (!logged) Console.Error.WriteLine($"IslandGame: the log file cannot be written ({logProblem}); playing without it.");
+            using var signals = new ShutdownSignals();
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine, scenes);
@@ -69,6 +77,7 @@ public static class Launcher
             {
                 if (options.Screenshot is not null) Log.Warning("Screenshots need the window: none taken.");
                 var host = new HeadlessHost(engine);
+                signals.OnStop(host.RequestStop);
                 frames = host.Run(options.Frames ?? int.MaxValue, options.FixedDt ?? 1.0 / 60, i =>
                 {
                     // The player appears once the first island has loaded.
@@ -86,6 +95,7 @@ public static class Launcher
                     Dev = options.Dev,
                 });
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
+                signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
                 window.FrameStepped += n =>
                 {

@@ -5,7 +5,7 @@ using Game.Tools;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | soak-player-writes <data folder>");
+    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | soak-player-writes <data folder> | soak-sweeps <data folder> <shipped folder> <version>");
     return 2;
 }
 switch (args[0])
@@ -36,6 +36,11 @@ switch (args[0])
         // set to the generation number, printing each finished generation. Crash-safety tests kill it
         // at a random moment and check that the row is whole.
         return PlayerWriteSoak.Run(args[1]);
+    case "soak-sweeps" when args.Length == 4:
+        // Start-up check of the user database in <data folder> (migrating to <version> when it differs),
+        // then save sweeps of several site rows in a loop, printing each finished sweep and site save.
+        // Crash-safety tests kill it at random moments and check that nothing finished was lost.
+        return SweepSoak.Run(args[1], args[2], args[3]);
     default:
         Console.Error.WriteLine($"Game.Tools: unknown command '{args[0]}'");
         return 2;

@@ -19,7 +19,7 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
         string dir = Directory.CreateTempSubdirectory("island-e2e-").FullName;
         string shot = Path.Combine(dir, "island.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { RepoPaths.Launcher, "--bot", "harvest", "--frames", "1500", "--fixed-dt", "0.0167", "--screenshot", shot, "--data-dir", dir })
+        foreach (var a in new[] { RepoPaths.Launcher, "--bot", "harvest", "--frames", "2400", "--fixed-dt", "0.0167", "--screenshot", shot, "--data-dir", dir })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         string alsa = Path.Combine(dir, "alsa-null.conf");
@@ -35,7 +35,7 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
         if (!game.WaitForExit(240_000))
         {
             game.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("The game did not finish its 1500 frames within 4 minutes.\n" + log);
+            throw new Xunit.Sdk.XunitException("The game did not finish its 2400 frames within 4 minutes.\n" + log);
         }
         game.WaitForExit();
         string text;

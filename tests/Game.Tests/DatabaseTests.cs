@@ -19,9 +19,9 @@ public sealed class DatabaseTests
         ["names with apostrophes and quotes go in as values"] = w =>
         {
             const string key = "Island 1/Ogre's \"Hut\"; DROP TABLE Prebuilding";
-            w.Save.InsertPrebuildingData(key, "WOOD:3");
-            w.Save.UpdatePrebuilding(key, "WOOD:5");
-            Assert.Equal("WOOD:5", w.Save.GetPrebuildingData(key).Resource);
+            w.Save.InsertPrebuildingData(key, "WOOD-3;");
+            w.Save.UpdatePrebuilding(key, "WOOD-5;");
+            Assert.Equal("WOOD-5;", w.Save.GetPrebuildingData(key).Resource);
             Assert.Equal(2, w.Sql.GetPrebuildingData().Count);
         },
         ["EquipSkin Worker leaves exactly one equipped row when Worker has a row"] = w =>
@@ -78,9 +78,9 @@ public sealed class DatabaseTests
         ["UpdatePlayer, UpdateWorkshop and UpdateQuest write every column"] = w =>
         {
             w.Save.InsertPlayerData(new SceneEntity.PlayerEntity("Scene", 1, 1, 1, "", "", "", "", 0, 0, 0, 0));
-            w.Save.UpdatePlayer(new SceneEntity.PlayerEntity("Scene", 9, 8, 7, "p", "i", "r", "pet", 3, 4, 5, 6));
+            w.Save.UpdatePlayer(new SceneEntity.PlayerEntity("Scene", 9, 8, 7, "p", "AXE;BOW;", "COIN-12;", "pet", 3, 4, 5, 6));
             var p = w.Save.GetPlayerData("Scene");
-            Assert.Equal((9, 8, 7, "p", "i", "r", "pet", 3, 4, 5, 6),
+            Assert.Equal((9, 8, 7, "p", "AXE;BOW;", "COIN-12;", "pet", 3, 4, 5, 6),
                 (p.HP, p.ATK, p.SPD, p.Position, p.Inventory, p.Resource, p.Pet, p.Skin, p.UnlockPetProgress, p.BladeLevel, p.PlayerLevel));
             w.Save.InsertWorkshopData("Island 1/Mill", 1, 0, 1);
             w.Save.UpdateWorkshop("Island 1/Mill", 2, 30, 3);

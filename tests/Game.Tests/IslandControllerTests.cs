@@ -106,13 +106,14 @@ public sealed class IslandControllerTests
     }
 
     [Fact]
-    public void AFailingSaveEndsTheSweep()
+    public void AFailingSaveIsLoggedAndTheOthersAreStillSaved()
     {
         var (w, gm, resources) = Island();
         using var _w = w;
         ((Saver)gm.player!).fail = true;
-        Assert.Throws<InvalidOperationException>(resources.SaveGameData);
-        Assert.Empty(Saver.Saved);
+        resources.SaveGameData();
+        Assert.Equal(["Site A"], Saver.Saved);
+        Assert.True(w.Logged.Contains(LogLevel.Error, "broken save"));
     }
 
     [Fact]

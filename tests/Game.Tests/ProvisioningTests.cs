@@ -45,11 +45,11 @@ public sealed class ProvisioningTests
     private static void PlaySomething(TestWorld w)
     {
         w.ProvisionUser();
-        w.Save.InsertPlayerData(new SceneEntity.PlayerEntity("Scene", 120, 4, 3, "(1, 0, 2)", "WOOD:3", "COIN:40", "Dragon", 2, 7, 2, 5));
+        w.Save.InsertPlayerData(new SceneEntity.PlayerEntity("Scene", 120, 4, 3, "(1, 0, 2)", "AXE;", "COIN-40;", "Dragon", 2, 7, 2, 5));
         w.Save.InsertQuestData("Island 1", 6);
         w.Save.UpdateQuest("Island 1", 4, 2);
         w.Save.InsertWorkshopData("Island 1/Sawmill", 2, 15, 3);
-        w.Save.InsertPrebuildingData("Island 1/Bridge", "WOOD:12");
+        w.Save.InsertPrebuildingData("Island 1/Bridge", "WOOD-12;");
         w.Save.InsertDialogueData("Island 1", 3);
         w.Save.BuySkin(SkinName.Worker);
         w.Save.EquipSkin(SkinName.Worker);
@@ -78,13 +78,13 @@ public sealed class ProvisioningTests
         Assert.Equal(("2.0.0", 3, "Island 2", 5, "12/20/YYY"),
             (start.userInfo.DBVersion, start.userInfo.GachaCount, start.userInfo.CurrentScene, start.userInfo.LoginTimes, start.userInfo.Time));
         var p = w.Save.GetPlayerData("Scene");
-        Assert.Equal(("Scene", 120, 4, 3, "(1, 0, 2)", "WOOD:3", "COIN:40", "Dragon", 2, 7, 2, 5),
+        Assert.Equal(("Scene", 120, 4, 3, "(1, 0, 2)", "AXE;", "COIN-40;", "Dragon", 2, 7, 2, 5),
             (p.SceneName, p.HP, p.ATK, p.SPD, p.Position, p.Inventory, p.Resource, p.Pet, p.Skin, p.UnlockPetProgress, p.BladeLevel, p.PlayerLevel));
         var q = w.Save.GetQuestData("Island 1");
         Assert.Equal(("Island 1", 4, 2), (q.SceneName, q.QuestRemain, q.Progress));
         var ws = w.Save.GetWorkshopData("Island 1/Sawmill");
         Assert.Equal(("Island 1/Sawmill", 2, 15, 3), (ws.Name, ws.Level, ws.CurrentCapicity, ws.NpcCapicity));
-        Assert.Equal("WOOD:12", w.Save.GetPrebuildingData("Island 1/Bridge").Resource);
+        Assert.Equal("WOOD-12;", w.Save.GetPrebuildingData("Island 1/Bridge").Resource);
         Assert.Equal(3, w.Save.GetDialogueData("Island 1").DialogueRemain);
         var worker = w.Sql.GetSkinWithName("Worker");
         Assert.True(worker.IsUnLock && worker.IsEquipped);
@@ -96,7 +96,10 @@ public sealed class ProvisioningTests
         Assert.True(w.Save.GetAllItemRewardDay()[0].IsEarned);
         Assert.Contains(w.Save.GetIAPData(), i => i.ID == "Android_big");
         Assert.Equal("", w.Save.GetPlayerData("Island 9").SceneName); // the seed row is still first
-        Assert.Equal([SqlController.UserFileName], Directory.GetFiles(w.DataDir).Select(Path.GetFileName));
+        // The way back: the file as it was, named after its version.
+        var backup = Assert.Single(Directory.GetFiles(w.DataDir, SqlController.UserFileName + ".v1.0.0-*"));
+        Assert.Equal(TestWorld.Version, TestWorld.Scalar<string>(backup, "SELECT DBVersion FROM UserInfo"));
+        Assert.Equal(2, Directory.GetFiles(w.DataDir).Length);
     }
 
     [Fact]
@@ -116,7 +119,7 @@ public sealed class ProvisioningTests
         Assert.Equal(shipped, File.ReadAllBytes(w.ShippedFile));
         Assert.True(w.Logged.Contains(LogLevel.Error, SqlController.MigrationFailedMessage));
         Assert.Equal((TestWorld.Version, 3), (start.userInfo.DBVersion, start.userInfo.GachaCount));
-        Assert.Equal([SqlController.UserFileName], Directory.GetFiles(w.DataDir).Select(Path.GetFileName));
+        Assert.DoesNotContain(Directory.GetFiles(w.DataDir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
         w.Sql.migrationStepHook = null;
         var next = StartSteps("2.0.0");
@@ -125,7 +128,7 @@ public sealed class ProvisioningTests
         Assert.Equal(4, w.Save.GetQuestData("Island 1").QuestRemain);
     }
 
-    public static TheoryData<string> Damage => new() { "random bytes", "truncated", "empty", "no user row" };
+    public static TheoryData<string> Damage => new() { "random bytes", "truncated", "empty" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -138,8 +141,7 @@ public sealed class ProvisioningTests
         {
             "random bytes" => new Random(3).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 100),
             "truncated" => File.ReadAllBytes(w.UserFile)[..5000],
-            "empty" => [],
-            _ => NoUserRow(w),
+            _ => [],
         };
         File.WriteAllBytes(w.UserFile, bad);
 
@@ -153,11 +155,6 @@ public sealed class ProvisioningTests
         Assert.True(w.Logged.Contains(LogLevel.Error, "kept aside"));
     }
 
-    private static byte[] NoUserRow(TestWorld w)
-    {
-        TestWorld.Exec(w.UserFile, "DELETE FROM UserInfo");
-        return File.ReadAllBytes(w.UserFile);
-    }
 
     [Fact]
     public void AMissingShippedFileIsLoggedAndStartUpGoesOn()

@@ -34,12 +34,15 @@ public sealed class TornWriteTests
             child.Kill();
             child.WaitForExit();
 
-            var p = w.Save.GetPlayerData("Scene");
-            int gen = p.HP;
+            // Read as stored: the row's own texts, not the facade's checked reading of them. The connection
+            // is read-write, as the game's own, so SQLite can roll back a write the kill interrupted.
+            using var db = new SQLite.SQLiteConnection(w.UserFile);
+            string row = db.ExecuteScalar<string>(
+                "SELECT HP||','||ATK||','||SPD||','||Position||','||Inventory||','||Resource||','||Pet||','||Skin||','||UnlockPetProgress||','||BladeLevel||','||PlayerLevel FROM Player WHERE SceneName = 'Scene'");
+            var values = row.Split(',');
+            int gen = int.Parse(values[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(gen >= 5, $"the row holds generation {gen}, before the five the child reported");
-            string text = gen.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal((gen, gen, text, text, text, text, gen, gen, gen, gen),
-                (p.ATK, p.SPD, p.Position, p.Inventory, p.Resource, p.Pet, p.Skin, p.UnlockPetProgress, p.BladeLevel, p.PlayerLevel));
+            Assert.All(values, v => Assert.Equal(values[0], v));
         }
         Assert.True(w.Sql.CheckUserFile(out string problem), problem);
     }

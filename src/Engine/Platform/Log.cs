@@ -21,24 +21,51 @@ public static class Log
     /// <summary>Console output on or off (tests turn it off).</summary>
     public static bool ToConsole { get => s_console; set => s_console = value; }
 
-    /// <summary>Appends to a log file from now on (the data folder's log).</summary>
+    private static long s_dropped;
+
+    /// <summary>Lines the log file could not take (a full disk, a folder gone read-only); they are dropped, never thrown.</summary>
+    public static long DroppedLines => Interlocked.Read(ref s_dropped);
+
+    /// <summary>Appends to a log file from now on (the data folder's log); throws when it cannot be opened.</summary>
     public static void OpenFile(string path)
+    {
+        if (!OpenFile(path, out string problem)) throw new IOException(problem);
+    }
+
+    /// <summary>Appends to a log file from now on; false (and no file) when it cannot be opened.</summary>
+    public static bool OpenFile(string path, out string problem)
     {
         lock (s_lock)
         {
-            s_file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                problem = "";
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = ex.Message;
+                return false;
+            }
         }
     }
 
     public static void CloseFile()
     {
-        lock (s_lock)
+        lock (s_lock) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
         {
             s_file?.Dispose();
-            s_file = null;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        s_file = null;
     }
 
     /// <summary>Collects the lines written on this thread until the returned scope is disposed.</summary>
@@ -58,10 +85,24 @@ public static class Log
         {
             if (s_console)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
+                try
+                {
+                    if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                    else Console.Error.WriteLine(line);
+                }
+                catch (IOException) { }
             }
-            s_file?.WriteLine(line);
+            if (s_file is not null)
+            {
+                try
+                {
+                    s_file.WriteLine(line);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    s_dropped++;
+                }
+            }
         }
     }
 }

@@ -9,8 +9,22 @@ namespace Game;
 /// leaves them; a death inside revives the player 2 s later at <see cref="revivalPos"/> with the enemies
 /// healed; when the island's play ends its enemies stop coming back.
 /// </summary>
-public class BattleArea : SpawnArea
+public class BattleArea : SpawnArea, IQuestBattleArea
 {
+    Message<Transform> IQuestBattleArea.OnSpawnDone => OnSpawnDone;
+
+    /// <summary>The spawned members a fight quest counts.</summary>
+    IReadOnlyList<IQuestEnemy> IQuestBattleArea.SpawnMembers
+    {
+        get
+        {
+            var members = new List<IQuestEnemy>(spawnList.Count);
+            foreach (var m in spawnList)
+                if (m is IQuestEnemy enemy) members.Add(enemy);
+            return members;
+        }
+    }
+
     public const float RevivalDelay = 2;
 
     public Transform? revivalPos;

@@ -18,6 +18,8 @@ public abstract class Building : Component
     public const float CompleteTransferAfter = 3;
 
     public string buildingName = "";
+    /// <summary>The lines played when this building's level is shown; taken from the children on first use.</summary>
+    public DialogueTrigger? dialogueTrigger;
     public List<TransferData> transferData = new();
     public Transform? sellPoint;
     [NonSerialized] public bool canInteract = true;
@@ -34,7 +36,13 @@ public abstract class Building : Component
 
     protected Transform SellPoint => Live.Is(sellPoint) ? sellPoint : Transform;
 
-    protected override void OnActivated() { }
+    public DialogueTrigger? DialogueTrigger => Live.Is(dialogueTrigger) ? dialogueTrigger : dialogueTrigger = GetInChildren<DialogueTrigger>(true);
+
+    /// <summary>Each time it becomes active the building announces itself, so building quests count it.</summary>
+    protected override void OnActivated()
+    {
+        if (GameManager.Instance is { } game && buildingName.Length > 0) game.OnBuildBuilding.Send(buildingName);
+    }
 
     protected override void OnFirstActive()
     {

@@ -32,6 +32,24 @@ public class BuildingLevelManager : Component
         }
         if (Live.Is(upgradeEffect)) upgradeEffect.Play();
         if (Live.Is(audioSource)) audioSource.Play();
+        ShowDialogue(next, showDialogue);
+    }
+
+    /// <summary>The new model's building speaks first: its trigger goes to the front of the queue and plays; afterwards the quest target is shown again.</summary>
+    public void ShowDialogue(SceneObject model, bool showDialogue)
+    {
+        if (!showDialogue || model.Get<Building>() is not { } building || DialogueManager.Instance is not { } dialogues) return;
+        if (building.DialogueTrigger is not { } trigger) return;
+        dialogues.triggers.Insert(0, trigger);
+        dialogues.NextDialogue();
+        var focus = StoryHooks.CameraFocus;
+        if (focus is not null) focus.canFocus = false;
+        if (dialogues.triggers.Count > 0)
+            dialogues.triggers[0].OnEndDialogue.AddListener(() =>
+            {
+                if (StoryHooks.CameraFocus is { } f) f.canFocus = true;
+                QuestController.Instance?.OnClickFocusQuest();
+            });
     }
 
     public virtual IEnumerator EnableNewBuilding(Building building, float delay)

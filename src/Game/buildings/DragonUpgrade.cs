@@ -9,8 +9,10 @@ namespace Game;
 /// glows before the hatchling scales in; later stages glow and grow. From level 3 the dragon is the
 /// player's companion: it flies up 50 units when a battle starts and comes back after it.
 /// </summary>
-public class DragonUpgrade : BuildingLevelManager
+public class DragonUpgrade : BuildingLevelManager, IDragonNestLevel
 {
+    int IDragonNestLevel.level => level;
+
     public const float FlyHeight = 50;
     public const string EmissionProperty = "_EmissionColor";
     public static readonly Color GlowColor = new(2, 1.8431373f, 0.03137255f, 2);

@@ -19,6 +19,7 @@ public static class SplashScene
         new SceneObject("InitController").AddComponent<InitController>();
         new SceneObject("SqlController").AddComponent<SqlController>().isDestroyOnLoad = false;
         new SceneObject("SaveData").AddComponent<SaveData>().isDestroyOnLoad = false;
+        SaveNoticeView.Create();
 
         var resources = new SceneObject("ResourceManager").AddComponent<ResourceManager>();
         resources.isDestroyOnLoad = false;

@@ -5,12 +5,19 @@ namespace Game;
 /// <summary>
 /// The one object through which game code reads and writes lasting state. It turns table rows into the
 /// game's value records and back, through <see cref="SqlController"/> on the user file. It keeps no copy
-/// of the database besides the amounts of money last read; errors of the database reach the caller.
+/// of the database besides the amounts of money last read; errors of the database reach the caller,
+/// except in the save sweep, which reports them (<see cref="evt_SaveFailed"/>) and lets play go on.
 /// </summary>
 public sealed class SaveData : SceneSingleton<SaveData>
 {
     /// <summary>Raised with the fresh amounts after every successful money change.</summary>
     [NonSerialized] public EngineEvent<Money> evt_UpdateMoney = new();
+
+    /// <summary>Raised with a line for the player when a save fails after the last one succeeded (once per run of failures).</summary>
+    [NonSerialized] public EngineEvent<string> evt_SaveFailed = new();
+
+    /// <summary>The line last shown for a failed save; empty once a save succeeds again.</summary>
+    [NonSerialized] public string saveProblem = "";
 
     [NonSerialized] private int _Gold;
     [NonSerialized] private int _Diamond;
@@ -19,6 +26,78 @@ public sealed class SaveData : SceneSingleton<SaveData>
     [NonSerialized] internal SqlController? sqlController;
 
     private SqlController Sql => sqlController ?? SqlController.Instance ?? throw new InvalidOperationException("No SqlController is live.");
+
+    // ---- the save sweep ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Runs <paramref name="trade"/> (the store calls of a purchase or claim, may be null) and then
+    /// <see cref="ISaveData.DoSaveData"/> of every saver in one transaction: all of its rows reach the file or
+    /// none. A saver that fails is logged and undone alone; the others are still saved. With
+    /// <paramref name="onlyIfChanged"/> nothing is written when the rows equal those of the last sweep.
+    /// A failure is logged with SQLite's own words and told to the player once; play goes on. Returns
+    /// false when anything failed.
+    /// </summary>
+    public bool RunSweep(IReadOnlyList<ISaveData> savers, Action? trade = null, bool onlyIfChanged = false)
+    {
+        var sql = Sql;
+        Exception? firstFailure = null;
+        try
+        {
+            sql.RunBatch(() =>
+            {
+                trade?.Invoke();
+                foreach (var saver in savers)
+                {
+                    try
+                    {
+                        sql.BatchStep(saver.DoSaveData);
+                    }
+                    catch (Exception ex)
+                    {
+                        // Without its transaction (SQLite ends it on a full disk) the rest cannot be all-or-nothing.
+                        if (!sql.BatchTransactionOpen) throw;
+                        firstFailure ??= ex;
+                        Log.Error($"Saving {Describe(saver)} failed: {ex.Message}");
+                    }
+                }
+            }, onlyIfChanged);
+        }
+        catch (Exception ex)
+        {
+            SaveFailed(ex);
+            return false;
+        }
+        if (firstFailure is not null)
+        {
+            sql.ForgetLastBatch();
+            SaveFailed(firstFailure, logged: true);
+            return false;
+        }
+        saveProblem = "";
+        return true;
+    }
+
+    private static string Describe(ISaveData saver)
+        => saver is Component c ? $"{c.GetType().Name} on '{c.SceneObject.Name}'" : saver.GetType().Name;
+
+    /// <summary>Logs a failed save with its real error and tells the player once (until a save succeeds again).</summary>
+    public void SaveFailed(Exception ex, bool logged = false)
+    {
+        if (!logged) Log.Error($"Saving failed: {ex.Message}");
+        string line = PlayerMessage(ex);
+        if (saveProblem == line) return;
+        saveProblem = line;
+        evt_SaveFailed.Invoke(line);
+    }
+
+    /// <summary>The line the player reads for a failed save.</summary>
+    public static string PlayerMessage(Exception ex) => ex switch
+    {
+        SQLite.SQLiteException { Result: SQLite.SQLite3.Result.Full } => "Could not save: the disk is full.",
+        SQLite.SQLiteException { Result: SQLite.SQLite3.Result.Busy or SQLite.SQLite3.Result.Locked } => "Could not save: the save file is in use by another program.",
+        SQLite.SQLiteException { Result: SQLite.SQLite3.Result.ReadOnly or SQLite.SQLite3.Result.CannotOpen or SQLite.SQLite3.Result.IOError } => "Could not save: the save file cannot be written.",
+        _ => "Could not save your progress.",
+    };
 
     // ---- per-scene rows ---------------------------------------------------------------------------
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using SQLite;
+using SQLitePCL;
 
 namespace Game;
 
@@ -14,9 +15,16 @@ public sealed partial class SqlController
     /// <summary>Called after each table of a migration with its name (tests inject failures here).</summary>
     [NonSerialized] internal Action<string>? migrationStepHook;
 
+    /// <summary>The files SQLite keeps beside a database while it writes; they belong to it and move with it.</summary>
+    public static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
+
+    /// <summary>How long the start-up check waits for a user file another program holds.</summary>
+    [NonSerialized] internal TimeSpan checkTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>
     /// First start: copies the shipped file to "GameData_User" through a temporary file and a rename, so
-    /// an interrupted start never leaves half a file. Returns the user path.
+    /// an interrupted start never leaves half a file. A journal left by an older file of that name is moved
+    /// aside first, so SQLite never rolls it into the fresh copy. Returns the user path.
     /// </summary>
     public string MakeDBUser()
     {
@@ -25,74 +33,155 @@ public sealed partial class SqlController
         Log.Info("GetFilePath : is not Exists : " + UserFileName);
         Log.Info("filePath: " + ShippedPath);
         byte[] bytes = File.ReadAllBytes(ShippedPath);
+        MoveCompanionsAside(userPath, $"{userPath}.orphan-{Stamp(DateTime.UtcNow)}");
         if (bytes.Length > 0) AtomicFile.WriteAllBytes(userPath, bytes);
         return userPath;
     }
 
+    /// <summary>Deletes temporary copies that a killed or failed first copy or migration left in the data folder.</summary>
+    public void RemoveStaleTemporaries()
+    {
+        string dir = Engine.Paths.PersistentDataPath;
+        if (!Directory.Exists(dir)) return;
+        foreach (var file in Directory.EnumerateFiles(dir, $".{UserFileName}.*"))
+        {
+            string name = Path.GetFileName(file);
+            if (!name.EndsWith(".tmp", StringComparison.Ordinal) && !CompanionSuffixes.Any(s => name.EndsWith(".tmp" + s, StringComparison.Ordinal))) continue;
+            try
+            {
+                File.Delete(file);
+                Log.Info($"Removed the stale temporary file {name}.");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the temporary file {name}: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>True when <see cref="CheckUserFileState"/> finds the user file sound.</summary>
+    public bool CheckUserFile(out string problem) => CheckUserFileState(out problem) == UserFileState.Sound;
+
     /// <summary>
-    /// True when the user file opens as a database, passes SQLite's quick check and has its user row;
-    /// otherwise <paramref name="problem"/> says what is wrong.
+    /// Opens the user file read-write (so SQLite rolls back what a killed write left in its journal),
+    /// waiting a while for another program that holds it, and runs SQLite's quick check. A file that is
+    /// locked or cannot be opened for now is <see cref="UserFileState.Busy"/>, never damaged.
     /// </summary>
-    public bool CheckUserFile(out string problem)
+    public UserFileState CheckUserFileState(out string problem)
     {
         try
         {
-            using var db = Open(UserPath, SQLiteOpenFlags.ReadOnly);
+            using var db = Open(UserPath);
+            db.BusyTimeout = checkTimeout;
             var result = db.ExecuteScalar<string>("PRAGMA quick_check");
             if (!string.Equals(result, "ok", StringComparison.OrdinalIgnoreCase))
             {
                 problem = $"quick check says '{result}'";
-                return false;
+                return UserFileState.Damaged;
             }
-            if (db.ExecuteScalar<int>("SELECT COUNT(*) FROM UserInfo") == 0)
+            var tables = db.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table'");
+            if (!GameTables.All.Any(t => tables.Contains(t.Name)))
             {
-                problem = "it has no user row";
-                return false;
+                problem = "it holds none of the game's tables";
+                return UserFileState.Damaged;
             }
             problem = "";
-            return true;
+            return UserFileState.Sound;
         }
         catch (SQLiteException ex)
         {
             problem = ex.Message;
-            return false;
+            return ex.Result is SQLite3.Result.Corrupt or SQLite3.Result.NonDBFile or SQLite3.Result.Format
+                ? UserFileState.Damaged
+                : UserFileState.Busy;
         }
     }
 
-    /// <summary>Moves the user file to "GameData_User.corrupt-&lt;UTC time&gt;" beside it and returns that path. The player's file is never deleted.</summary>
+    /// <summary>
+    /// Moves the user file, with its journal and other companions, to "GameData_User.corrupt-&lt;UTC time&gt;"
+    /// beside it and returns that path. The player's file is never deleted.
+    /// </summary>
     public string KeepUserFileAside(DateTime utcNow)
     {
-        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = Engine.Paths.DataFile($"{UserFileName}.corrupt-{stamp}");
-        for (int n = 2; File.Exists(aside); n++) aside = Engine.Paths.DataFile($"{UserFileName}.corrupt-{stamp}-{n}");
+        string aside = FreeName($"{UserFileName}.corrupt-{Stamp(utcNow)}");
         File.Move(UserPath, aside);
+        MoveCompanionsAside(UserPath, aside);
+        if (_journalAside is not null) MoveCompanionsAside(_journalAside, aside);
+        _journalAside = null;
         return aside;
     }
 
+    /// <summary>Where <see cref="KeepJournalAside"/> put the companions, so a file kept aside later takes them along.</summary>
+    [NonSerialized] private string? _journalAside;
+
+    /// <summary>Moves the journal and other companions of a damaged file aside, keeping the file itself; true when there were any.</summary>
+    public bool KeepJournalAside(DateTime utcNow)
+    {
+        string target = FreeName($"{UserFileName}.journal-{Stamp(utcNow)}");
+        if (!MoveCompanionsAside(UserPath, target)) return false;
+        _journalAside = target;
+        return true;
+    }
+
+    /// <summary>Copies the user file (closed, no write in progress) to a new name beside it and returns that path.</summary>
+    public string CopyUserFileAside(string suffix, DateTime utcNow)
+    {
+        string copy = FreeName($"{UserFileName}.{suffix}-{Stamp(utcNow)}");
+        File.Copy(UserPath, copy);
+        return copy;
+    }
+
+    private static bool MoveCompanionsAside(string of, string to)
+    {
+        bool moved = false;
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (!File.Exists(of + suffix)) continue;
+            File.Move(of + suffix, to + suffix, overwrite: true);
+            moved = true;
+        }
+        return moved;
+    }
+
+    private string FreeName(string name)
+    {
+        string path = Engine.Paths.DataFile(name);
+        for (int n = 2; File.Exists(path); n++) path = Engine.Paths.DataFile($"{name}-{n}");
+        return path;
+    }
+
+    private static string Stamp(DateTime utc) => utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// Migrates the user file to a new shipped file: the shipped file is copied to a temporary file beside
-    /// the user file, every value the player owns is carried into it (rows the new file lacks are added;
-    /// rows only in the new file keep their shipped values), <c>DBVersion</c> becomes
-    /// <paramref name="newVersion"/>, and the copy then replaces the user file by a rename. On any failure
-    /// the user file is left untouched, <see cref="MigrationFailedMessage"/> is logged, and false comes
-    /// back (the next start tries again).
+    /// Migrates the user file to a new shipped file. The user file is first copied to
+    /// "GameData_User.v&lt;old version&gt;-&lt;UTC time&gt;" beside it (the way back). The shipped file is copied to a
+    /// temporary file, every value the player owns is carried into it by the tables' descriptions (rows
+    /// the new file lacks are added; rows only in the new file keep their shipped values; values are
+    /// copied as stored, whatever their size), tables and columns the new file has no place for are logged,
+    /// <c>DBVersion</c> becomes <paramref name="newVersion"/>, and the copy then replaces the user file by a
+    /// rename. On any failure the user file is left untouched, <see cref="MigrationFailedMessage"/> is
+    /// logged, and false comes back (the next start tries again).
     /// </summary>
-    public bool MigrateUserFile(string newVersion)
+    public bool MigrateUserFile(string newVersion, string? oldVersion = null)
     {
         string userPath = UserPath;
         string temp = Engine.Paths.DataFile($".{UserFileName}.migrating.tmp");
         try
         {
+            string backup = CopyUserFileAside("v" + SafeName(oldVersion ?? "unknown"), DateTime.UtcNow);
+            Log.Info($"Before migrating, the user database was copied to {Path.GetFileName(backup)}.");
             File.Copy(ShippedPath, temp, overwrite: true);
             using (var source = Open(userPath, SQLiteOpenFlags.ReadOnly))
             using (var target = Open(temp))
             {
-                target.RunInTransaction(() =>
+                LogWhatMigrationDrops(source);
+                Transact(target, () =>
                 {
-                    foreach (var (table, step) in MigrationSteps)
+                    foreach (var table in GameTables.All)
                     {
-                        step(source, target);
-                        migrationStepHook?.Invoke(table);
+                        if (table.Migration == TableMigration.None) continue;
+                        Migrate(table, source, target);
+                        migrationStepHook?.Invoke(table.Name);
                     }
                     target.Execute("UPDATE UserInfo SET DBVersion = ?", newVersion);
                 });
@@ -114,117 +203,141 @@ public sealed partial class SqlController
         }
     }
 
-    private static readonly (string Table, Action<SQLiteConnection, SQLiteConnection> Step)[] MigrationSteps =
-    [
-        ("Money", MigrateMoney),
-        ("Level", MigrateLevel),
-        ("Skin", MigrateSkin),
-        ("GeneralSetting", MigrateSetting),
-        ("DailyReward", MigrateDaily),
-        ("UserInfo", MigrateUserInfo),
-        ("Workshop", MigrateWorkshop),
-        ("Quest", MigrateQuest),
-        ("Player", MigratePlayer),
-        ("Dialogue", MigrateDialogue),
-        ("Prebuilding", MigratePrebuilding),
-    ];
-
-    /// <summary>Runs the update; when it matched no row, runs the insert.</summary>
-    private static void Upsert(SQLiteConnection db, string update, object?[] updateArgs, string insert, object?[] insertArgs)
+    /// <summary>A version text as part of a file name: letters, digits, dots, dashes and underscores.</summary>
+    private static string SafeName(string text)
     {
-        if (db.Execute(update, updateArgs) == 0) db.Execute(insert, insertArgs);
+        var chars = text.Select(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' ? c : '_').ToArray();
+        return chars.Length == 0 ? "unknown" : new string(chars);
     }
 
-    private static void MigrateMoney(SQLiteConnection from, SQLiteConnection to)
+    /// <summary>The names of the columns a table has in a file (empty when the file lacks the table).</summary>
+    internal static List<string> ColumnsInFile(SQLiteConnection db, string table)
+        => StoredRows.Raw(db, "SELECT name FROM pragma_table_info(?)", table).Select(r => (string)r[0]!).ToList();
+
+    private static void LogWhatMigrationDrops(SQLiteConnection source)
     {
-        foreach (var r in from.Query<MoneyEntity>("SELECT * FROM Money"))
-            Upsert(to, "UPDATE Money SET Value = ? WHERE Type = ?", [r.Value, r.Type],
-                "INSERT INTO Money (Type, Value) VALUES (?, ?)", [r.Type, r.Value]);
+        foreach (var row in StoredRows.Raw(source, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%'"))
+        {
+            string name = (string)row[0]!;
+            if (!GameTables.TryGet(name, out var table))
+            {
+                Log.Warning($"Migration drops the table {name}, which this version does not know (a copy of the old file is kept).");
+                continue;
+            }
+            foreach (var column in ColumnsInFile(source, name))
+                if (!table.HasColumn(column))
+                    Log.Warning($"Migration drops the column {name}.{column}, which this version does not know (a copy of the old file is kept).");
+        }
     }
 
-    // Levels and daily rewards are authored content: the player's stars, locks and claims are carried
-    // over for the levels and days the new file has.
-    private static void MigrateLevel(SQLiteConnection from, SQLiteConnection to)
+    /// <summary>Carries one table's player values from <paramref name="from"/> into <paramref name="to"/>, as its description says.</summary>
+    private static void Migrate(TableDescription table, SQLiteConnection from, SQLiteConnection to)
     {
-        foreach (var r in from.Query<LevelEntity>("SELECT * FROM Level"))
-            to.Execute("UPDATE Level SET Stars = ?, IsLock = ? WHERE ID = ?", r.Stars, BoolValueToDB(r.IsLock), r.ID);
+        var present = ColumnsInFile(from, table.Name).Where(table.HasColumn).ToList();
+        if (present.Count == 0) return;
+        var carried = table.Carried.Where(present.Contains).ToList();
+        bool keyed = table.Key is not null && table.Migration != TableMigration.SingleRow;
+        if (keyed && !present.Contains(table.Key!)) return;
+        var rows = StoredRows.Raw(from, $"SELECT {string.Join(", ", present)} FROM {table.Name} ORDER BY rowid");
+        if (table.Migration == TableMigration.SingleRow && rows.Count > 1) rows = rows.GetRange(0, 1);
+        string update = keyed
+            ? $"UPDATE {table.Name} SET {string.Join(", ", carried.Select(c => c + " = ?"))} WHERE {table.Key} = ?"
+            : $"UPDATE {table.Name} SET {string.Join(", ", carried.Select(c => c + " = ?"))}";
+        foreach (var row in rows)
+        {
+            var args = carried.Select(c => row[present.IndexOf(c)]).ToList();
+            if (keyed) args.Add(row[present.IndexOf(table.Key!)]);
+            int changed = carried.Count > 0 ? Execute(to, update, args.ToArray()) : 0;
+            if (changed == 0 && table.Migration != TableMigration.UpdateExisting)
+                Execute(to, table.InsertSql(present), row);
+        }
     }
 
-    private static void MigrateDaily(SQLiteConnection from, SQLiteConnection to)
+    /// <summary>Runs a statement with raw values (64-bit numbers stay whole) and returns the rows it changed.</summary>
+    private static int Execute(SQLiteConnection db, string sql, object?[] args)
     {
-        foreach (var r in from.Query<RewardEntity>("SELECT * FROM DailyReward"))
-            to.Execute("UPDATE DailyReward SET IsEarned = ? WHERE Day = ?", BoolValueToDB(r.IsEarned), r.Day);
+        StoredRows.Raw(db, sql, args);
+        return raw.sqlite3_changes(db.Handle);
     }
 
-    private static void MigrateSkin(SQLiteConnection from, SQLiteConnection to)
+    // ---- the schema check ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Compares the user file with the tables' descriptions and repairs what is missing: a missing table
+    /// is created, a table that lacks a column is rebuilt with every column (its rows copied over), and
+    /// missing seed rows (the empty-key rows, the money rows, the settings and user rows) are put back,
+    /// the user row as the shipped file has it. A copy of the file is kept aside first. Returns what was
+    /// repaired (empty when nothing was).
+    /// </summary>
+    public List<string> RepairSchema(string dbVersion)
     {
-        foreach (var r in from.Query<SkinEntity>("SELECT * FROM Skin"))
-            Upsert(to, "UPDATE Skin SET IsEquipped = ?, IsUnLock = ? WHERE ID = ?", [BoolValueToDB(r.IsEquipped), BoolValueToDB(r.IsUnLock), r.ID],
-                "INSERT INTO Skin (ID, Price_Type, Price, IsUnLock, IsEquipped) VALUES (?, ?, ?, ?, ?)",
-                [r.ID, r.Price_Type, r.Price, BoolValueToDB(r.IsUnLock), BoolValueToDB(r.IsEquipped)]);
+        var repairs = new List<string>();
+        object?[]? shippedUserRow = null;
+        try
+        {
+            using var shipped = Open(ShippedPath, SQLiteOpenFlags.ReadOnly);
+            shippedUserRow = StoredRows.Raw(shipped, $"SELECT {string.Join(", ", GameTables.UserInfo.ColumnNames)} FROM UserInfo ORDER BY rowid LIMIT 1").FirstOrDefault();
+        }
+        catch (SQLiteException) { }
+
+        using (var db = Open(UserPath))
+        {
+            foreach (var table in GameTables.All)
+            {
+                var columns = ColumnsInFile(db, table.Name);
+                if (columns.Count == 0) repairs.Add($"created the missing table {table.Name}");
+                else if (table.ColumnNames.Except(columns).ToList() is { Count: > 0 } missing)
+                    repairs.Add($"rebuilt {table.Name}, which lacked {string.Join(", ", missing)}");
+                foreach (var seed in table.Seeds)
+                    if (columns.Count == 0 || !SeedPresent(db, table, seed, columns)) repairs.Add($"put back a seed row of {table.Name}");
+            }
+        }
+        if (repairs.Count == 0) return repairs;
+
+        string copy = CopyUserFileAside("repair", DateTime.UtcNow);
+        using (var db = Open(UserPath))
+        {
+            Transact(db, () =>
+            {
+                foreach (var table in GameTables.All)
+                {
+                    var columns = ColumnsInFile(db, table.Name);
+                    if (columns.Count == 0) db.Execute(table.CreateSql);
+                    else if (table.ColumnNames.Except(columns).Any()) Rebuild(db, table, columns);
+                    foreach (var seed in table.Seeds)
+                    {
+                        var now = ColumnsInFile(db, table.Name);
+                        if (SeedPresent(db, table, seed, now)) continue;
+                        var values = table == GameTables.UserInfo && shippedUserRow is not null ? shippedUserRow : SeedValues(seed, dbVersion);
+                        StoredRows.Raw(db, table.InsertSql(), values);
+                    }
+                }
+            });
+        }
+        Log.Error($"The user database was repaired ({string.Join("; ", repairs)}); the file as it was is kept as {Path.GetFileName(copy)}.");
+        return repairs;
     }
 
-    // The volumes are copied as the stored texts, so an old file reads back exactly as before.
-    private sealed class SettingTexts
+    /// <summary>A seed row is there when a row has its key (tables without a lookup key: when the table has any row).</summary>
+    private static bool SeedPresent(SQLiteConnection db, TableDescription table, object?[] seed, List<string> columns)
     {
-        public string SoundVolume { get; set; } = "";
-        public string MusicVolume { get; set; } = "";
-        public int VibrationOnOff { get; set; }
+        string? key = table.Key ?? (table.Columns[0].PrimaryKey ? table.Columns[0].Name : null);
+        if (key is null || table.Migration == TableMigration.SingleRow || !columns.Contains(key))
+            return StoredRows.Raw(db, $"SELECT 1 FROM {table.Name} LIMIT 1").Count > 0;
+        object? keyValue = seed[Array.IndexOf(table.ColumnNames, key)];
+        return StoredRows.Raw(db, $"SELECT 1 FROM {table.Name} WHERE {key} = ? LIMIT 1", keyValue).Count > 0;
     }
 
-    private static void MigrateSetting(SQLiteConnection from, SQLiteConnection to)
+    /// <summary>Recreates a table with all its columns and copies the columns it had; rows whose key repeats keep the first.</summary>
+    private static void Rebuild(SQLiteConnection db, TableDescription table, List<string> had)
     {
-        var rows = from.Query<SettingTexts>("SELECT SoundVolume, MusicVolume, VibrationOnOff FROM GeneralSetting");
-        if (rows.Count == 0) return;
-        var r = rows[0];
-        to.Execute("UPDATE GeneralSetting SET SoundVolume = ?, MusicVolume = ?, VibrationOnOff = ?", r.SoundVolume, r.MusicVolume, r.VibrationOnOff);
-    }
-
-    private static void MigrateUserInfo(SQLiteConnection from, SQLiteConnection to)
-    {
-        var rows = from.Query<UserInfoEntity>("SELECT * FROM UserInfo");
-        if (rows.Count == 0) return;
-        var r = rows[0];
-        Upsert(to, "UPDATE UserInfo SET LoginTimes = ?, Time = ?, GachaCount = ?, CurrentScene = ?", [r.LoginTimes, r.Time, r.GachaCount, r.CurrentScene],
-            "INSERT INTO UserInfo (ID, LoginTimes, Time, DBVersion, GachaCount, CurrentScene) VALUES (?, ?, ?, ?, ?, ?)",
-            [r.ID, r.LoginTimes, r.Time, r.DBVersion, r.GachaCount, r.CurrentScene]);
-    }
-
-    private static void MigrateWorkshop(SQLiteConnection from, SQLiteConnection to)
-    {
-        foreach (var r in from.Query<SceneEntity.WorkshopEntity>("SELECT * FROM Workshop"))
-            Upsert(to, "UPDATE Workshop SET Level = ?, CurrentCapicity = ?, NpcCapicity = ? WHERE Name = ?", [r.Level, r.CurrentCapicity, r.NpcCapicity, r.Name],
-                "INSERT INTO Workshop (Name, Level, CurrentCapicity, NpcCapicity) VALUES (?, ?, ?, ?)", [r.Name, r.Level, r.CurrentCapicity, r.NpcCapicity]);
-    }
-
-    private static void MigrateQuest(SQLiteConnection from, SQLiteConnection to)
-    {
-        foreach (var r in from.Query<SceneEntity.QuestEntity>("SELECT * FROM Quest"))
-            Upsert(to, "UPDATE Quest SET QuestRemain = ?, Progress = ? WHERE SceneName = ?", [r.QuestRemain, r.Progress, r.SceneName],
-                "INSERT INTO Quest (SceneName, QuestRemain, Progress) VALUES (?, ?, ?)", [r.SceneName, r.QuestRemain, r.Progress]);
-    }
-
-    private static void MigratePlayer(SQLiteConnection from, SQLiteConnection to)
-    {
-        foreach (var r in from.Query<SceneEntity.PlayerEntity>("SELECT * FROM Player"))
-            Upsert(to,
-                "UPDATE Player SET HP = ?, ATK = ?, SPD = ?, Position = ?, Inventory = ?, Resource = ?, Pet = ?, Skin = ?, UnlockPetProgress = ?, BladeLevel = ?, PlayerLevel = ? WHERE SceneName = ?",
-                [r.HP, r.ATK, r.SPD, r.Position, r.Inventory, r.Resource, r.Pet, r.Skin, r.UnlockPetProgress, r.BladeLevel, r.PlayerLevel, r.SceneName],
-                "INSERT INTO Player (SceneName, HP, ATK, SPD, Position, Inventory, Resource, Pet, Skin, UnlockPetProgress, BladeLevel, PlayerLevel) VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?)",
-                [r.SceneName, r.HP, r.ATK, r.SPD, r.Position, r.Inventory, r.Resource, r.Pet, r.Skin, r.UnlockPetProgress, r.BladeLevel, r.PlayerLevel]);
-    }
-
-    private static void MigrateDialogue(SQLiteConnection from, SQLiteConnection to)
-    {
-        foreach (var r in from.Query<SceneEntity.DialogueEntity>("SELECT * FROM Dialogue"))
-            Upsert(to, "UPDATE Dialogue SET DialogueRemain = ? WHERE SceneName = ?", [r.DialogueRemain, r.SceneName],
-                "INSERT INTO Dialogue (SceneName, DialogueRemain) VALUES (?, ?)", [r.SceneName, r.DialogueRemain]);
-    }
-
-    private static void MigratePrebuilding(SQLiteConnection from, SQLiteConnection to)
-    {
-        foreach (var r in from.Query<SceneEntity.PrebuildingEntity>("SELECT * FROM Prebuilding"))
-            Upsert(to, "UPDATE Prebuilding SET Resource = ? WHERE BuildingName = ?", [r.Resource, r.BuildingName],
-                "INSERT INTO Prebuilding (BuildingName, Resource) VALUES (?, ?)", [r.BuildingName, r.Resource]);
+        string old = table.Name + "_before_repair";
+        db.Execute($"DROP TABLE IF EXISTS {old}");
+        db.Execute($"ALTER TABLE {table.Name} RENAME TO {old}");
+        db.Execute(table.CreateSql);
+        var common = table.ColumnNames.Where(had.Contains).ToList();
+        if (common.Count > 0)
+            db.Execute($"INSERT OR IGNORE INTO {table.Name} ({string.Join(", ", common)}) SELECT {string.Join(", ", common)} FROM {old} ORDER BY rowid");
+        db.Execute($"DROP TABLE {old}");
     }
 }

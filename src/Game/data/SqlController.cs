@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using SQLite;
+using SQLitePCL;
 
 namespace Game;
 
@@ -17,47 +18,18 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public const string UserFileName = "GameData_User";
 
     /// <summary>The fourteen tables in creation order; the statements are the file format.</summary>
-    public static readonly IReadOnlyList<string> CreateStatements =
-    [
-        "CREATE TABLE IF NOT EXISTS Money (Type INTEGER PRIMARY KEY, Value INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Level (ID INTEGER PRIMARY KEY, Stars INTEGER, IsLock INTEGER, Rewards TEXT)",
-        "CREATE TABLE IF NOT EXISTS Skin (ID TEXT PRIMARY KEY, Price_Type INTEGER, Price INTEGER, IsUnLock INTEGER, IsEquipped INTEGER)",
-        "CREATE TABLE IF NOT EXISTS GeneralSetting (AboutUsLinkAndroid TEXT, AboutUsLinkIOS TEXT, PolicyLink TEXT, SoundVolume TEXT, MusicVolume TEXT, VibrationOnOff INTEGER)",
-        "CREATE TABLE IF NOT EXISTS UserInfo (ID INTEGER PRIMARY KEY, LoginTimes INTEGER DEFAULT 0, Time TEXT, DBVersion TEXT, GachaCount INTEGER DEFAULT 0, CurrentScene TEXT)",
-        "CREATE TABLE IF NOT EXISTS DailyReward (Day INTEGER, TypeReward TEXT, ValueReward TEXT, IsEarned INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Gacha (TypeReward TEXT, ValueReward TEXT)",
-        "CREATE TABLE IF NOT EXISTS Item (ID INTEGER PRIMARY KEY, Type INTEGER, Value TEXT)",
-        "CREATE TABLE IF NOT EXISTS IAP (ID TEXT, RewardType TEXT, Value TEXT, IsAndroid INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Quest (SceneName TEXT PRIMARY KEY, QuestRemain INTEGER DEFAULT 0, Progress INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Workshop (Name TEXT PRIMARY KEY, Level INTEGER DEFAULT 0, CurrentCapicity INTEGER DEFAULT 0, NpcCapicity INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Player (SceneName TEXT PRIMARY KEY, HP INTEGER DEFAULT 0, ATK INTEGER DEFAULT 1, SPD INTEGER DEFAULT 1, Position TEXT, Inventory TEXT, Resource TEXT, Pet TEXT, Skin INTEGER DEFAULT 0, UnlockPetProgress INTEGER DEFAULT 0, BladeLevel INTEGER DEFAULT 0, PlayerLevel INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Dialogue (SceneName TEXT PRIMARY KEY, DialogueRemain INTEGER DEFAULT 0)",
-        "CREATE TABLE IF NOT EXISTS Prebuilding (BuildingName TEXT PRIMARY KEY, Resource TEXT)",
-    ];
+    public static readonly IReadOnlyList<string> CreateStatements = GameTables.All.Select(t => t.CreateSql).ToArray();
 
     /// <summary>Table names and their columns: the only identifiers the generic readers accept.</summary>
-    internal static readonly IReadOnlyDictionary<string, string[]> Tables = new Dictionary<string, string[]>
-    {
-        ["Money"] = ["Type", "Value"],
-        ["Level"] = ["ID", "Stars", "IsLock", "Rewards"],
-        ["Skin"] = ["ID", "Price_Type", "Price", "IsUnLock", "IsEquipped"],
-        ["GeneralSetting"] = ["AboutUsLinkAndroid", "AboutUsLinkIOS", "PolicyLink", "SoundVolume", "MusicVolume", "VibrationOnOff"],
-        ["UserInfo"] = ["ID", "LoginTimes", "Time", "DBVersion", "GachaCount", "CurrentScene"],
-        ["DailyReward"] = ["Day", "TypeReward", "ValueReward", "IsEarned"],
-        ["Gacha"] = ["TypeReward", "ValueReward"],
-        ["Item"] = ["ID", "Type", "Value"],
-        ["IAP"] = ["ID", "RewardType", "Value", "IsAndroid"],
-        ["Quest"] = ["SceneName", "QuestRemain", "Progress"],
-        ["Workshop"] = ["Name", "Level", "CurrentCapicity", "NpcCapicity"],
-        ["Player"] = ["SceneName", "HP", "ATK", "SPD", "Position", "Inventory", "Resource", "Pet", "Skin", "UnlockPetProgress", "BladeLevel", "PlayerLevel"],
-        ["Dialogue"] = ["SceneName", "DialogueRemain"],
-        ["Prebuilding"] = ["BuildingName", "Resource"],
-    };
+    internal static readonly IReadOnlyDictionary<string, string[]> Tables = GameTables.All.ToDictionary(t => t.Name, t => t.ColumnNames);
 
     /// <summary>Setting links of the seeded row: the maker's store page for Android, for iOS, the privacy page.</summary>
-    public const string SeedAboutUsAndroid = "https://example.com/store/maker?os=android";
-    public const string SeedAboutUsIOS = "https://example.com/store/maker?os=ios";
-    public const string SeedPolicyLink = "https://example.com/privacy";
+    public const string SeedAboutUsAndroid = GameTables.AboutUsAndroid;
+    public const string SeedAboutUsIOS = GameTables.AboutUsIOS;
+    public const string SeedPolicyLink = GameTables.PolicyLink;
+
+    /// <summary>How long an operation waits for a file another connection holds before it gives up.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(3);
 
     // ---- files and connections ------------------------------------------------------------------
 
@@ -68,11 +40,41 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public string UserPath => SetDBPath(true);
     public string ShippedPath => SetDBPath(false);
 
+    /// <summary>Called with every connection this gateway opens (tests limit the file's size with it).</summary>
+    [NonSerialized] internal Action<SQLiteConnection>? connectionHook;
+
+    /// <summary>The user-file connection of the running batch (a save sweep), shared by its operations.</summary>
+    [NonSerialized] private SQLiteConnection? _batch;
+
     /// <summary>A connection with SQLite's read-write flag only: a missing file is an error, never an empty new one.</summary>
     internal static SQLiteConnection Open(string path, SQLiteOpenFlags flags = SQLiteOpenFlags.ReadWrite)
-        => new(new SQLiteConnectionString(path, flags, storeDateTimeAsTicks: true));
+        => new(new SQLiteConnectionString(path, flags, storeDateTimeAsTicks: true)) { BusyTimeout = BusyTimeout };
 
-    private SQLiteConnection Open(bool isUser) => Open(SetDBPath(isUser));
+    /// <summary>A connection to the chosen file, or the running batch's (which disposing leaves open).</summary>
+    private Lease Open(bool isUser)
+    {
+        if (isUser && _batch is not null) return new Lease(_batch, owned: false);
+        var db = Open(SetDBPath(isUser));
+        try
+        {
+            connectionHook?.Invoke(db);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+        return new Lease(db, owned: true);
+    }
+
+    private readonly struct Lease(SQLiteConnection db, bool owned) : IDisposable
+    {
+        public SQLiteConnection Db { get; } = db;
+        public void Dispose()
+        {
+            if (owned) Db.Dispose();
+        }
+    }
 
     /// <summary>"1" or "0", the way booleans are stored.</summary>
     public static string BoolValueToDB(bool value) => value ? "1" : "0";
@@ -89,24 +91,59 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     /// <summary>Runs one statement with its parameters on the chosen file.</summary>
     public int NonExcuteCMD(string p_CMD, bool p_IsUser, params object?[] args)
     {
-        using var db = Open(p_IsUser);
-        return db.Execute(p_CMD, args);
+        using var lease = Open(p_IsUser);
+        Wrote(p_IsUser, p_CMD, args);
+        return lease.Db.Execute(p_CMD, args);
     }
 
     /// <summary>Runs statements in order over one connection, in one transaction: all of them or none.</summary>
     public void NonExcuteCMD(IReadOnlyList<(string Sql, object?[] Args)> p_CMDs, bool p_IsUser)
     {
-        using var db = Open(p_IsUser);
-        RunAll(db, p_CMDs);
-    }
-
-    private static void RunAll(SQLiteConnection db, IReadOnlyList<(string Sql, object?[] Args)> statements)
-    {
-        db.RunInTransaction(() =>
+        using var lease = Open(p_IsUser);
+        var db = lease.Db;
+        foreach (var (sql, args) in p_CMDs) Wrote(p_IsUser, sql, args);
+        Transact(db, () =>
         {
-            foreach (var (sql, args) in statements) db.Execute(sql, args);
+            foreach (var (sql, args) in p_CMDs) db.Execute(sql, args);
         });
     }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> as one transaction, or as a savepoint inside the one already open, so
+    /// that a failure undoes exactly its own statements. The error that ended it is the one that reaches
+    /// the caller: SQLite may already have undone the transaction itself (a full disk does), and a
+    /// rollback error must not hide why.
+    /// </summary>
+    internal static void Transact(SQLiteConnection db, Action body)
+    {
+        bool outer = raw.sqlite3_get_autocommit(db.Handle) != 0;
+        string savepoint = "s" + Interlocked.Increment(ref s_savepoints).ToString(CultureInfo.InvariantCulture);
+        db.Execute(outer ? "BEGIN IMMEDIATE" : "SAVEPOINT " + savepoint);
+        try
+        {
+            body();
+            db.Execute(outer ? "COMMIT" : "RELEASE " + savepoint);
+        }
+        catch
+        {
+            try
+            {
+                if (raw.sqlite3_get_autocommit(db.Handle) == 0)
+                {
+                    if (outer) db.Execute("ROLLBACK");
+                    else
+                    {
+                        db.Execute("ROLLBACK TO " + savepoint);
+                        db.Execute("RELEASE " + savepoint);
+                    }
+                }
+            }
+            catch (SQLiteException) { }
+            throw;
+        }
+    }
+
+    private static long s_savepoints;
 
     /// <summary>Waits, frame by frame, until the user file exists, then raises <paramref name="p_Evt"/>.</summary>
     public IEnumerator IE_RunCmdWithCheck(EngineEvent p_Evt)
@@ -120,56 +157,50 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     /// <summary>All rows of a table, optionally ordered by one of its columns.</summary>
     public List<T> GetAllDataList<T>(string p_TableName, bool p_IsOrder = false, string p_OrderColumn = "", bool p_ASC = true) where T : new()
     {
-        RequireTable(p_TableName);
-        string sql = $"SELECT * FROM {p_TableName}";
+        var table = GameTables.Get(p_TableName);
+        string tail = "";
         if (p_IsOrder)
         {
-            RequireColumn(p_TableName, p_OrderColumn);
-            sql += $" ORDER BY {p_OrderColumn} {(p_ASC ? "ASC" : "DESC")}";
+            table.Column(p_OrderColumn);
+            tail = $"ORDER BY {p_OrderColumn} {(p_ASC ? "ASC" : "DESC")}";
         }
-        using var db = Open(true);
-        return db.Query<T>(sql);
+        using var lease = Open(true);
+        return StoredRows.Read<T>(lease.Db, table, tail);
     }
 
     /// <summary>The first row of a table; an empty table is an error.</summary>
     public T GetDataFirst<T>(string p_TableName) where T : new()
     {
-        var rows = GetAllDataList<T>(p_TableName);
-        if (rows.Count == 0) throw new InvalidOperationException($"Table {p_TableName} has no rows.");
-        return rows[0];
+        var table = GameTables.Get(p_TableName);
+        using var lease = Open(true);
+        var rows = StoredRows.Read<T>(lease.Db, table, "ORDER BY rowid LIMIT 1");
+        return rows.Count > 0 ? rows[0] : throw new InvalidOperationException($"Table {p_TableName} has no rows.");
     }
 
     /// <summary>Rows whose column equals the value.</summary>
     public List<T> GetDataWithKey<T>(string p_TableName, string p_Column, object p_Value) where T : new()
     {
-        RequireColumn(p_TableName, p_Column);
-        using var db = Open(true);
-        return db.Query<T>($"SELECT * FROM {p_TableName} WHERE {p_Column} = ?", p_Value);
-    }
-
-    private static void RequireTable(string table)
-    {
-        if (!Tables.ContainsKey(table)) throw new ArgumentException($"'{table}' is not a table of the game database.");
-    }
-
-    private static void RequireColumn(string table, string column)
-    {
-        RequireTable(table);
-        if (!Tables[table].Contains(column)) throw new ArgumentException($"'{column}' is not a column of {table}.");
+        var table = GameTables.Get(p_TableName);
+        table.Column(p_Column);
+        using var lease = Open(true);
+        return StoredRows.Read<T>(lease.Db, table, $"WHERE {p_Column} = ?", p_Value);
     }
 
     /// <summary>
-    /// The keyed lookup: the first row (in stored order) whose key equals <paramref name="key"/>, else the
-    /// first row of the table (the seed row with the empty key in a seeded file).
+    /// The keyed lookup: the row whose key equals <paramref name="key"/>, else the seed row with the empty
+    /// key (wherever a repair put it), else the first row of the table.
     /// </summary>
-    private T KeyedLookup<T>(string table, Func<T, string> keyOf, string key) where T : new()
+    private T KeyedLookup<T>(TableDescription table, string key) where T : new()
     {
-        var rows = GetAllDataList<T>(table);
-        if (rows.Count == 0) throw new InvalidOperationException($"Table {table} has no rows.");
-        foreach (var row in rows)
-            if (keyOf(row) == key) return row;
-        return rows[0];
+        using var lease = Open(true);
+        string where = $"WHERE {table.Key} = ? ORDER BY rowid LIMIT 1";
+        var rows = StoredRows.Read<T>(lease.Db, table, where, key);
+        if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, where, "");
+        if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, "ORDER BY rowid LIMIT 1");
+        return rows.Count > 0 ? rows[0] : throw new InvalidOperationException($"Table {table.Name} has no rows.");
     }
+
+    private static void RequireTable(string table) => GameTables.Get(table);
 
     // ---- reads ------------------------------------------------------------------------------------
 
@@ -190,37 +221,40 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public List<IAPEntity> GetIAPData() => GetAllDataList<IAPEntity>("IAP");
     public UserInfoEntity GetUserInfo() => GetDataFirst<UserInfoEntity>("UserInfo");
 
-    public SceneEntity.QuestEntity GetQuestData(string sceneName) => KeyedLookup<SceneEntity.QuestEntity>("Quest", r => r.SceneName, sceneName);
+    public SceneEntity.QuestEntity GetQuestData(string sceneName) => KeyedLookup<SceneEntity.QuestEntity>(GameTables.Quest, sceneName);
     public List<SceneEntity.QuestEntity> GetQuestData() => GetAllDataList<SceneEntity.QuestEntity>("Quest");
-    public SceneEntity.WorkshopEntity GetWorkshopData(string workshopName) => KeyedLookup<SceneEntity.WorkshopEntity>("Workshop", r => r.Name, workshopName);
+    public SceneEntity.WorkshopEntity GetWorkshopData(string workshopName) => KeyedLookup<SceneEntity.WorkshopEntity>(GameTables.Workshop, workshopName);
     public List<SceneEntity.WorkshopEntity> GetWorkshopData() => GetAllDataList<SceneEntity.WorkshopEntity>("Workshop");
-    public SceneEntity.PlayerEntity GetPlayerData(string sceneName) => KeyedLookup<SceneEntity.PlayerEntity>("Player", r => r.SceneName, sceneName);
+    public SceneEntity.PlayerEntity GetPlayerData(string sceneName) => KeyedLookup<SceneEntity.PlayerEntity>(GameTables.Player, sceneName);
     public List<SceneEntity.PlayerEntity> GetPlayerData() => GetAllDataList<SceneEntity.PlayerEntity>("Player");
-    public SceneEntity.DialogueEntity GetDialogueData(string sceneName) => KeyedLookup<SceneEntity.DialogueEntity>("Dialogue", r => r.SceneName, sceneName);
+    public SceneEntity.DialogueEntity GetDialogueData(string sceneName) => KeyedLookup<SceneEntity.DialogueEntity>(GameTables.Dialogue, sceneName);
     public List<SceneEntity.DialogueEntity> GetDialogueData() => GetAllDataList<SceneEntity.DialogueEntity>("Dialogue");
-    public SceneEntity.PrebuildingEntity GetPrebuildingData(string buildingName) => KeyedLookup<SceneEntity.PrebuildingEntity>("Prebuilding", r => r.BuildingName, buildingName);
+    public SceneEntity.PrebuildingEntity GetPrebuildingData(string buildingName) => KeyedLookup<SceneEntity.PrebuildingEntity>(GameTables.Prebuilding, buildingName);
     public List<SceneEntity.PrebuildingEntity> GetPrebuildingData() => GetAllDataList<SceneEntity.PrebuildingEntity>("Prebuilding");
 
     // ---- writes during play (user file) ------------------------------------------------------------
 
     public void UpdateMoney(int p_Type, int p_Value) => NonExcuteCMD("UPDATE Money SET Value = ? WHERE Type = ?", true, p_Value, p_Type);
 
+    /// <summary>The stars and, for the highest level, the next one's lock, in one transaction.</summary>
     public void UpdateLevel(int p_ID, int p_Stars, bool p_IsHighest)
     {
-        NonExcuteCMD("UPDATE Level SET Stars = ? WHERE ID = ?", true, p_Stars, p_ID);
-        if (p_IsHighest) NonExcuteCMD("UPDATE Level SET IsLock = 0 WHERE ID = ?", true, p_ID + 1);
+        var statements = new List<(string, object?[])> { ("UPDATE Level SET Stars = ? WHERE ID = ?", [p_Stars, p_ID]) };
+        if (p_IsHighest) statements.Add(("UPDATE Level SET IsLock = 0 WHERE ID = ?", [p_ID + 1]));
+        NonExcuteCMD(statements, true);
     }
 
     public void InsertSkin(string p_ID, int p_PriceType, int p_Price)
-        => NonExcuteCMD("INSERT INTO Skin (ID, Price_Type, Price, IsUnLock, IsEquipped) VALUES (?, ?, ?, 1, 0)", true, p_ID, p_PriceType, p_Price);
+        => Insert(GameTables.Skin, new SkinEntity { ID = p_ID, Price_Type = p_PriceType, Price = p_Price, IsUnLock = true }, true);
 
     public void BuySkin(string p_ID) => NonExcuteCMD("UPDATE Skin SET IsUnLock = 1 WHERE ID = ?", true, p_ID);
 
-    public void EquipSkin(string p_ID)
-    {
-        NonExcuteCMD("UPDATE Skin SET IsEquipped = 1 WHERE ID = ?", true, p_ID);
-        NonExcuteCMD("UPDATE Skin SET IsEquipped = 0 WHERE ID <> ?", true, p_ID);
-    }
+    /// <summary>Equips one skin and unequips the others in one transaction: a kill leaves both or neither.</summary>
+    public void EquipSkin(string p_ID) => NonExcuteCMD(
+    [
+        ("UPDATE Skin SET IsEquipped = 1 WHERE ID = ?", [p_ID]),
+        ("UPDATE Skin SET IsEquipped = 0 WHERE ID <> ?", [p_ID]),
+    ], true);
 
     public void UpdateVibration(bool p_IsOn) => NonExcuteCMD("UPDATE GeneralSetting SET VibrationOnOff = ?", true, BoolValueToDB(p_IsOn));
     public void UpdateSoundVolume(float p_Valuee) => NonExcuteCMD("UPDATE GeneralSetting SET SoundVolume = ?", true, VolumeText(p_Valuee));
@@ -230,71 +264,57 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public void UpdateLoginTimes(int p_Day, string p_Times) => NonExcuteCMD("UPDATE UserInfo SET LoginTimes = ?, Time = ?", true, p_Day, p_Times);
     public void UpdateSceneProgress(string currentScene) => NonExcuteCMD("UPDATE UserInfo SET CurrentScene = ?", true, currentScene);
 
-    public void InsertQuestData(string sceneName, int questRemain, int progress, bool isUser)
-        => NonExcuteCMD("INSERT INTO Quest (SceneName, QuestRemain, Progress) VALUES (?, ?, ?)", isUser, sceneName, questRemain, progress);
-
-    /// <summary>Both columns in one transaction, so a crash leaves the row before or after, never mixed.</summary>
-    public void UpdateQuest(string sceneName, int questRemain, int progress) => NonExcuteCMD(
-    [
-        ("UPDATE Quest SET QuestRemain = ? WHERE SceneName = ?", [questRemain, sceneName]),
-        ("UPDATE Quest SET Progress = ? WHERE SceneName = ?", [progress, sceneName]),
-    ], true);
-
-    public void InsertWorkshopData(string workshopName, int level, int currentCapicity, int npcCapicity, bool isUser)
-        => NonExcuteCMD("INSERT INTO Workshop (Name, Level, CurrentCapicity, NpcCapicity) VALUES (?, ?, ?, ?)", isUser,
-            workshopName, level, currentCapicity, npcCapicity);
-
-    /// <summary>The three columns in one transaction.</summary>
-    public void UpdateWorkshop(string workshopName, int level, int currentCapicity, int npcCapicity) => NonExcuteCMD(
-    [
-        ("UPDATE Workshop SET Level = ? WHERE Name = ?", [level, workshopName]),
-        ("UPDATE Workshop SET CurrentCapicity = ? WHERE Name = ?", [currentCapicity, workshopName]),
-        ("UPDATE Workshop SET NpcCapicity = ? WHERE Name = ?", [npcCapicity, workshopName]),
-    ], true);
-
-    public void InsertPlayerData(SceneEntity.PlayerEntity player, bool isUser) => NonExcuteCMD(
-        "INSERT INTO Player (SceneName, HP, ATK, SPD, Position, Inventory, Resource, Pet, Skin, UnlockPetProgress, BladeLevel, PlayerLevel) " +
-        "VALUES (?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?, ?)", isUser,
-        player.SceneName, player.HP, player.ATK, player.SPD, player.Position, player.Inventory, player.Resource, player.Pet,
-        player.Skin, player.UnlockPetProgress, player.BladeLevel, player.PlayerLevel);
-
-    /// <summary>The eleven columns, in their fixed order, in one transaction.</summary>
-    public void UpdatePlayer(SceneEntity.PlayerEntity player)
+    /// <summary>Inserts a whole row from its record (every column of the table's description).</summary>
+    private void Insert(TableDescription table, object entity, bool isUser)
     {
-        string key = player.SceneName;
-        NonExcuteCMD(
-        [
-            ("UPDATE Player SET HP = ? WHERE SceneName = ?", [player.HP, key]),
-            ("UPDATE Player SET ATK = ? WHERE SceneName = ?", [player.ATK, key]),
-            ("UPDATE Player SET SPD = ? WHERE SceneName = ?", [player.SPD, key]),
-            ("UPDATE Player SET Position = ? WHERE SceneName = ?", [player.Position, key]),
-            ("UPDATE Player SET Inventory = ? WHERE SceneName = ?", [player.Inventory, key]),
-            ("UPDATE Player SET Resource = ? WHERE SceneName = ?", [player.Resource, key]),
-            ("UPDATE Player SET Skin = ? WHERE SceneName = ?", [player.Skin, key]),
-            ("UPDATE Player SET Pet = ? WHERE SceneName = ?", [player.Pet, key]),
-            ("UPDATE Player SET UnlockPetProgress = ? WHERE SceneName = ?", [player.UnlockPetProgress, key]),
-            ("UPDATE Player SET BladeLevel = ? WHERE SceneName = ?", [player.BladeLevel, key]),
-            ("UPDATE Player SET PlayerLevel = ? WHERE SceneName = ?", [player.PlayerLevel, key]),
-        ], true);
+        var (sql, args) = table.Insert(entity);
+        NonExcuteCMD(sql, isUser, args);
     }
 
+    /// <summary>Writes every column of the record's row (found by its key) in one statement.</summary>
+    private void Update(TableDescription table, object entity)
+    {
+        var (sql, args) = table.Update(entity);
+        NonExcuteCMD(sql, true, args);
+    }
+
+    public void InsertQuestData(string sceneName, int questRemain, int progress, bool isUser)
+        => Insert(GameTables.Quest, new SceneEntity.QuestEntity { SceneName = sceneName, QuestRemain = questRemain, Progress = progress }, isUser);
+
+    /// <summary>Both columns in one statement, so a crash leaves the row before or after, never mixed.</summary>
+    public void UpdateQuest(string sceneName, int questRemain, int progress)
+        => Update(GameTables.Quest, new SceneEntity.QuestEntity { SceneName = sceneName, QuestRemain = questRemain, Progress = progress });
+
+    public void InsertWorkshopData(string workshopName, int level, int currentCapicity, int npcCapicity, bool isUser)
+        => Insert(GameTables.Workshop, Workshop(workshopName, level, currentCapicity, npcCapicity), isUser);
+
+    /// <summary>The three columns in one statement.</summary>
+    public void UpdateWorkshop(string workshopName, int level, int currentCapicity, int npcCapicity)
+        => Update(GameTables.Workshop, Workshop(workshopName, level, currentCapicity, npcCapicity));
+
+    private static SceneEntity.WorkshopEntity Workshop(string name, int level, int current, int npc)
+        => new() { Name = name, Level = level, CurrentCapicity = current, NpcCapicity = npc };
+
+    public void InsertPlayerData(SceneEntity.PlayerEntity player, bool isUser) => Insert(GameTables.Player, player, isUser);
+
+    /// <summary>The eleven columns in one statement.</summary>
+    public void UpdatePlayer(SceneEntity.PlayerEntity player) => Update(GameTables.Player, player);
+
     public void InsertDialogueData(string sceneName, int dialogueRemain, bool isUser)
-        => NonExcuteCMD("INSERT INTO Dialogue (SceneName, DialogueRemain) VALUES (?, ?)", isUser, sceneName, dialogueRemain);
+        => Insert(GameTables.Dialogue, new SceneEntity.DialogueEntity { SceneName = sceneName, DialogueRemain = dialogueRemain }, isUser);
 
     public void UpdateDialogue(string sceneName, int dialogueRemain)
-        => NonExcuteCMD("UPDATE Dialogue SET DialogueRemain = ? WHERE SceneName = ?", true, dialogueRemain, sceneName);
+        => Update(GameTables.Dialogue, new SceneEntity.DialogueEntity { SceneName = sceneName, DialogueRemain = dialogueRemain });
 
     public void InsertPrebuildingData(string buildingName, string resource, bool isUser)
-        => NonExcuteCMD("INSERT INTO Prebuilding (BuildingName, Resource) VALUES (?, ?)", isUser, buildingName, resource);
+        => Insert(GameTables.Prebuilding, new SceneEntity.PrebuildingEntity { BuildingName = buildingName, Resource = resource }, isUser);
 
     public void UpdatePrebuilding(string buildingName, string resource)
-        => NonExcuteCMD("UPDATE Prebuilding SET Resource = ? WHERE BuildingName = ?", true, resource, buildingName);
+        => Update(GameTables.Prebuilding, new SceneEntity.PrebuildingEntity { BuildingName = buildingName, Resource = resource });
 
     // ---- authoring (shipped file) -------------------------------------------------------------------
 
-    public void InsertSetting() => NonExcuteCMD(
-        "INSERT INTO GeneralSetting (AboutUsLinkAndroid, AboutUsLinkIOS, PolicyLink, SoundVolume, MusicVolume, VibrationOnOff) VALUES (?, ?, ?, ?, ?, ?)",
-        false, SeedAboutUsAndroid, SeedAboutUsIOS, SeedPolicyLink, VolumeText(1f), VolumeText(0.5f), 1);
+    public void InsertSetting() => NonExcuteCMD(GameTables.GeneralSetting.InsertSql(), false, GameTables.GeneralSetting.Seeds[0]);
 
     public void InsertMoney(int p_Type, int p_Value) => NonExcuteCMD("INSERT INTO Money (Type, Value) VALUES (?, ?)", false, p_Type, p_Value);
 
@@ -369,19 +389,19 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
         CreateDataBase(dbVersion);
     }
 
-    /// <summary>The fourteen tables in order, then the seed rows: setting, money, the empty-key per-scene rows, the user row.</summary>
+    /// <summary>The fourteen tables in order, then every table's seed rows (the version stands for <see cref="TableDescription.SeedVersion"/>).</summary>
     public void CreateDataBase(string dbVersion)
     {
-        using (var db = Open(false))
+        using var lease = Open(false);
+        var db = lease.Db;
+        Transact(db, () =>
+        {
             foreach (var sql in CreateStatements) db.Execute(sql);
-        InsertSetting();
-        InsertMoney((int)MoneyType.Gold, 0);
-        InsertMoney((int)MoneyType.Diamond, 0);
-        InsertQuestData("", 0, 0, false);
-        InsertWorkshopData("", 0, 0, 0, false);
-        InsertPlayerData(new SceneEntity.PlayerEntity("", 0, 1, 1, "", "", "", "", 0, 0, 0, 0), false);
-        InsertDialogueData("", 0, false);
-        InsertPrebuildingData("", "", false);
-        InsertUserInfo(1, 0, dbVersion, 0, "");
+            foreach (var table in GameTables.All)
+                foreach (var seed in table.Seeds) db.Execute(table.InsertSql(), SeedValues(seed, dbVersion));
+        });
     }
+
+    internal static object?[] SeedValues(object?[] seed, string dbVersion)
+        => seed.Select(v => ReferenceEquals(v, TableDescription.SeedVersion) ? dbVersion : v).ToArray();
 }

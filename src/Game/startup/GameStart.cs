@@ -46,10 +46,15 @@ public sealed class GameStart : Component
         return DefaultScene;
     }
 
+    /// <summary>The one line logged when a folder stands where the user database should be.</summary>
+    public const string UserFileIsFolderMessage = "The save file GameData_User in the data folder is a folder, not a file; move it away and start again.";
+
     /// <summary>
-    /// Provisions the user file when missing, replaces a damaged one by a fresh copy (keeping the damaged
-    /// file aside), migrates it on a new application version, and reads the user record. Failures are
-    /// logged and start-up goes on with whatever record was read.
+    /// Every start: removes stale temporary copies, provisions the user file when missing, and checks it.
+    /// A file another program holds is left as it is (progress is not saved until it is free); a damaged
+    /// one is kept aside with its journal and replaced by a fresh copy; a sound one has its schema
+    /// checked and repaired. A new application version migrates it (keeping the old file beside it). The
+    /// user record is read at the end. Failures are logged and start-up goes on with whatever was read.
     /// </summary>
     public void CheckUpdateDB()
     {
@@ -57,17 +62,18 @@ public sealed class GameStart : Component
         var save = SaveData.Instance!;
         try
         {
+            sql.RemoveStaleTemporaries();
+            if (Directory.Exists(sql.UserPath))
+            {
+                Log.Error(UserFileIsFolderMessage);
+                return;
+            }
             if (File.Exists(sql.UserPath))
             {
-                if (!sql.CheckUserFile(out string problem))
-                {
-                    string aside = sql.KeepUserFileAside(DateTime.UtcNow);
-                    sql.MakeDBUser();
-                    Log.Error($"The user database could not be read ({problem}). It was kept aside as '{Path.GetFileName(aside)}' and a fresh database was made from the shipped one.");
-                }
+                if (!CheckExistingFile(sql)) return;
                 userInfo = save.GetUserInfo();
                 if (userInfo.DBVersion == ApplicationVersion) return;
-                if (sql.MigrateUserFile(ApplicationVersion)) userInfo = save.GetUserInfo();
+                if (sql.MigrateUserFile(ApplicationVersion, userInfo.DBVersion)) userInfo = save.GetUserInfo();
             }
             else
             {
@@ -79,6 +85,33 @@ public sealed class GameStart : Component
         {
             Log.Error(SqlController.MigrationFailedMessage);
             Log.Error($"Start-up database step failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>The health and schema check of an existing user file; false when it must be left alone.</summary>
+    private bool CheckExistingFile(SqlController sql)
+    {
+        var state = sql.CheckUserFileState(out string problem);
+        if (state == UserFileState.Damaged && sql.KeepJournalAside(DateTime.UtcNow))
+        {
+            // A journal SQLite could not use may be all that is wrong: the file itself gets a second look.
+            state = sql.CheckUserFileState(out string again);
+            Log.Warning($"The save file's journal could not be used ({problem}); it was kept aside.");
+            problem = again;
+        }
+        switch (state)
+        {
+            case UserFileState.Busy:
+                Log.Error($"The save file is in use by another program or cannot be opened ({problem}). It was left untouched; progress is not saved until it is free.");
+                return false;
+            case UserFileState.Damaged:
+                string aside = sql.KeepUserFileAside(DateTime.UtcNow);
+                sql.MakeDBUser();
+                Log.Error($"The user database could not be read ({problem}). It was kept aside as '{Path.GetFileName(aside)}' and a fresh database was made from the shipped one.");
+                return true;
+            default:
+                sql.RepairSchema(ApplicationVersion);
+                return true;
         }
     }
 

@@ -64,16 +64,60 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     public void SavePlayerData() => SaveSystem.SaveData(playerData, PlayerFile);
 
+    /// <summary>Seconds of play between two timed sweeps (each writes only when something changed).</summary>
+    public float autoSaveInterval = 30f;
+
+    [NonSerialized] private float _sinceSweep;
+
     /// <summary>
     /// The save sweep: <see cref="ISaveData.DoSaveData"/> on every component of an active object in the
-    /// loaded scenes, in listing order; nothing when the active scene is the first of
-    /// <see cref="sceneProgress"/>. A failure ends the sweep.
+    /// loaded scenes, in listing order, in one transaction; nothing when the active scene is the first of
+    /// <see cref="sceneProgress"/>. A saver that fails is logged and the others are still saved.
     /// </summary>
-    public void SaveGameData()
+    public void SaveGameData() => Sweep(null, onlyIfChanged: false);
+
+    /// <summary>
+    /// A purchase or claim that spends or earns carried coins: <paramref name="trade"/> makes its store
+    /// calls (a skin, a level, a reward) and the sweep stores the carried coins with them, in one
+    /// transaction, so a kill can never keep one without the other.
+    /// </summary>
+    public void SaveTrade(Action trade) => Sweep(trade, onlyIfChanged: false);
+
+    private void Sweep(Action? trade, bool onlyIfChanged)
     {
-        if (sceneProgress.Count == 0) return;
-        if (Engine.Scenes.ActiveName == sceneProgress[0]) return;
-        foreach (var saver in Engine.FindAll<ISaveData>()) saver.DoSaveData();
+        _sinceSweep = 0;
+        bool sweepScene = sceneProgress.Count > 0 && Engine.Scenes.ActiveName != sceneProgress[0];
+        var savers = sweepScene ? Engine.FindAll<ISaveData>() : [];
+        if (SaveData.Instance is { } save) save.RunSweep(savers, trade, onlyIfChanged);
+        else
+        {
+            trade?.Invoke();
+            foreach (var saver in savers)
+            {
+                try
+                {
+                    saver.DoSaveData();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Saving {saver.GetType().Name} failed: {ex.Message}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The timed sweep: at most every <see cref="autoSaveInterval"/> seconds of play, written only when something changed.</summary>
+    protected override void OnFrame()
+    {
+        if (!IsRegisteredInstance || autoSaveInterval <= 0) return;
+        _sinceSweep += Time.Delta;
+        if (_sinceSweep < autoSaveInterval) return;
+        if (sceneProgress.Count == 0 || Engine.Scenes.ActiveName == sceneProgress[0] || SaveData.Instance is null)
+        {
+            _sinceSweep = 0;
+            return;
+        }
+        Sweep(null, onlyIfChanged: true);
     }
 
     protected override void OnAppFocus(bool focused)

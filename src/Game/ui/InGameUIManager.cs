@@ -166,6 +166,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
         {
             info.items[ITEM_TYPE.COIN] = target;
             player.RefreshItem();
+            // The earned coins are stored at once, not only when the next island loads.
+            ResourceManager.Instance?.SaveGameData();
             LoadNextIsland();
         });
     }

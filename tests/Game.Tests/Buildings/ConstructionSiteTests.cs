@@ -138,10 +138,13 @@ public sealed class ConstructionSiteTests
     }
 
     [Theory]
+    // A bad piece is logged and dropped; the sound pieces of the row still apply.
     [InlineData("WOOD-2;PLANK-1;", 2, 3)]
-    [InlineData("WOOD-x;STONE-1;", 5, 3)]
+    [InlineData("WOOD-x;STONE-1;", 5, 1)]
     [InlineData("wood-1;", 5, 3)]
-    public void MalformedRowEndsTheLoadAtTheBadPiece(string stored, int wood, int stone)
+    [InlineData("-0;STONE-0;", 5, 0)]
+    [InlineData("", 5, 3)]
+    public void MalformedRowKeepsItsSoundPiecesAndNamesTheRest(string stored, int wood, int stone)
     {
         using var h = new HarvestWorld();
         h.World.Save.InsertPrebuildingData(Key, stored);
@@ -149,7 +152,7 @@ public sealed class ConstructionSiteTests
         h.Step(2);
         Assert.Equal([wood, stone], site.upgradeDatas.Select(d => d.amount));
         Assert.True(site.canInteract);
-        Assert.True(h.World.Logged.Contains(LogLevel.Error, "Site 'Bridge'"));
+        Assert.True(h.World.Logged.Contains(LogLevel.Warning, $"Prebuilding.Resource (key '{Key}')"));
     }
 
     [Fact]

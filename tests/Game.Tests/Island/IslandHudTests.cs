@@ -54,7 +54,8 @@ public sealed class IslandHudTests
         w.Step(1);
         Assert.False(wood.holder.ActiveSelf);
 
-        // The keys move the player through the on-screen stick.
+        // The keys move the player through the on-screen stick, once the opening lines are through.
+        Assert.True(Opening.PlayThrough(w.Engine, input), "the opening ends with the first quest");
         var player = GameManager.Instance.player!;
         var before = player.Transform.Position;
         input.SetKey(Key.W, true);

@@ -8,8 +8,12 @@ namespace Game;
 /// chases the engaging player with its agent, and strikes when in reach (its animation's event deals the
 /// hit, in melee or through its <see cref="weapon"/>). Health, drops, death and respawn are a killable's.
 /// </summary>
-public class Enemy : Killable
+public class Enemy : Killable, IQuestEnemy
 {
+    Message IQuestEnemy.OnDefeated => OnDefeated;
+    bool IQuestEnemy.canRespawn { get => canRespawn; set => canRespawn = value; }
+    void IQuestEnemy.StopRespawnRoutines() => StopAllRoutines();
+
     public const string MoveFlag = "Move";
     public const string AttackFlag = "Attack";
     /// <summary>An agent stops at its stopping distance give or take rounding; reach allows for that.</summary>

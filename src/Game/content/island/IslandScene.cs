@@ -71,6 +71,7 @@ public static class IslandScene
             NestHud.BuildUnlock(unlock, main.Transform, engine.Ui.Icons);
         }
         if (build.Duel is { } duel) NestHud.BuildDuel(duel, hud, main.Transform, engine.Ui.Icons);
+        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);

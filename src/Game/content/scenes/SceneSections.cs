@@ -19,6 +19,7 @@ public static class SceneSections
         new NestSection(),
         new DuelSection(),
         new ScatterSection(),
+        new StorySection(),
     ];
 
     public static bool IsIslandSceneName(string name)

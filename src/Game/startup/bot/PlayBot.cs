@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Plays any island by itself through the input a person uses: it taps the start button at its screen
-/// rectangle, then pushes the stick. It reads its goals from the live scene (sites and what they still
+/// rectangle and the quest reward panels, presses the gamepad's A through dialogues, and pushes the stick. It reads its goals from the live scene (sites and what they still
 /// need, harvestables, weapons lying about, loose pickups), asks its goal kinds in order
 /// (<see cref="BotGoals"/>), and walks along paths planned over a grid built from the scene's colliders
 /// (rebuilt when a site is finished, since a built bridge opens a way). It never changes game state.
@@ -86,6 +86,8 @@ public sealed class PlayBot : IInputSource
             PressStart(frame);
             return;
         }
+        if (TapThrough(frame)) return;
+        _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
         var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
@@ -130,6 +132,28 @@ public sealed class PlayBot : IInputSource
         frame.PointerPresent = true;
         // Down for a few frames, then up: a tap.
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    /// <summary>
+    /// Taps the quest reward panel, or presses the gamepad's A once a dialogue's sentence is typed (a
+    /// window's own mouse would move a tap off the dialogue panel); true while doing so.
+    /// </summary>
+    private bool TapThrough(InputFrame frame)
+    {
+        Button? reward = QuestController.Instance?.rewardPanel is { } r && r.SceneObject.ActiveInHierarchy ? r : null;
+        bool talk = reward is null && DialogueManager.Instance is { isDialogueRunning: true } d && (d.nextBtnIcon?.ActiveInHierarchy ?? true);
+        if (reward is null && !talk) return false;
+        if (_tapAfter < 0) _tapAfter = Now + 0.3;
+        if (Now < _tapAfter) return true;
+        bool down = _tapFrames++ % 6 < 3;
+        if (reward is not null)
+        {
+            frame.PointerPosition = reward.RectTransform.ScreenBounds.Center;
+            frame.PointerPresent = true;
+            if (down) frame.PointerHeld[0] = true;
+        }
+        else if (down) frame.GamepadHeld.Add(GamepadButton.South);
+        return true;
     }
 
     /// <summary>The walking grid over the island's floor, built again whenever a site's level changes.</summary>

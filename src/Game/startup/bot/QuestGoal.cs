@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Follows the island's quest list: for the current quest it does what advances it (collect: harvest
+/// that kind; moving: walk there) and leaves building quests to <see cref="BuildSiteGoal"/>, which
+/// supplies the open sites. It logs each quest it sees start and claimed.
+/// </summary>
+public sealed class QuestGoal : BotGoal
+{
+    private QuestData? _started;
+    private int _number;
+    private Destructible? _working;
+
+    public override void Reset()
+    {
+        _working = null;
+        _started = null;
+    }
+
+    public override bool Plan(PlayBot bot, ref BotStep step)
+    {
+        if (QuestController.Instance is not { } quests) return false;
+        Track(quests);
+        if (bot.Player is not { PlayerInfo: { } info } player) return false;
+        switch (quests.Current)
+        {
+            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
+                                             && info.CurrentStackItem(kind) < PlayBot.Cap(player, kind):
+                return BuildSiteGoal.Gather(bot, kind, ref step, ref _working);
+            case MovingQuest { target: { } t } m:
+                step = new BotStep { Activity = "Walking", About = m.data.description, Target = new Vector3(t.Position.X, 0, t.Position.Z), Within = 1, Subject = m };
+                return true;
+        }
+        return false;
+    }
+
+    private void Track(QuestController quests)
+    {
+        var now = GameEngine.Current.Time.Now;
+        if (_started is not null && !quests.quests.Contains(_started))
+        {
+            Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
+            _started = null;
+        }
+        var current = quests.Current;
+        if (current is null || ReferenceEquals(current, _started) || !(quests.questPanel?.SceneObject.ActiveInHierarchy ?? false)) return;
+        _started = current;
+        _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
+        Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
+    }
+}

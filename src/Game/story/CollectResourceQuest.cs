@@ -1,0 +1,49 @@
+namespace Game;
+
+/// <summary>
+/// Counts each rise of the player's carried count whose item kind has the member name of the quest's
+/// icon (WOOD for WOOD; the two enumerations number their members differently). Nothing counts while
+/// the carried stack is still initialising.
+/// </summary>
+public class CollectResourceQuest : QuestData
+{
+    [NonSerialized] private Action<ITEM_TYPE>? _onCollect;
+    [NonSerialized] private PlayerInfo? _listening;
+
+    /// <summary>The item kind this quest counts, or none when the icon names no item kind.</summary>
+    public static ITEM_TYPE? KindOf(AVATAR type) => Enum.TryParse<ITEM_TYPE>(type.ToString(), false, out var kind) ? kind : null;
+
+    public override void Execute()
+    {
+        base.Execute();
+        Unlisten();
+        if (ScenePlayer?.PlayerInfo is not { } info) return;
+        _onCollect ??= OnCollect;
+        info.OnCollectResource.AddListener(_onCollect);
+        _listening = info;
+    }
+
+    public void OnCollect(ITEM_TYPE type)
+    {
+        if (_listening is not { isInitDone: true }) return;
+        if (KindOf(data.type) == type) AddGrogress();
+    }
+
+    private void Unlisten()
+    {
+        if (_listening is not null && _onCollect is not null) _listening.OnCollectResource.RemoveListener(_onCollect);
+        _listening = null;
+    }
+
+    public override void QuestDone()
+    {
+        base.QuestDone();
+        Unlisten();
+    }
+
+    public override void ForceComplete()
+    {
+        base.ForceComplete();
+        Unlisten();
+    }
+}

@@ -1,0 +1,148 @@
+using Engine;
+using SQLite;
+
+namespace Game.Tests.Data;
+
+/// <summary>The save sweep: one transaction, failures isolated and told once, a timed sweep, trades stored with their coins.</summary>
+[Collection(GameSingletonsCollection.Name)]
+public sealed class SaveSweepTests
+{
+    private sealed class Saver : Component, ISaveData
+    {
+        public Action? save;
+        public void DoLoadData() { }
+        public void DoSaveData() => save?.Invoke();
+    }
+
+    private static Saver AddSaver(string name, Action save)
+    {
+        var saver = new SceneObject(name).AddComponent<Saver>();
+        saver.save = save;
+        return saver;
+    }
+
+    private static string Site(TestWorld w, string key) => TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", key);
+
+    [Fact]
+    public void ABrokenTableStopsOnlyItsOwnSaverAndThePlayerIsToldOnce()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        w.Save.InsertPrebuildingData("C", "WOOD-1;");
+        TestWorld.Exec(w.UserFile, "DROP TABLE Quest");
+        var told = new List<string>();
+        w.Save.evt_SaveFailed.AddListener(told.Add);
+        var savers = new[]
+        {
+            AddSaver("A", () => w.Save.UpdatePrebuilding("A", "WOOD-2;")),
+            AddSaver("B", () => w.Save.UpdateQuest("Island 1", 1, 1)),
+            AddSaver("C", () => w.Save.UpdatePrebuilding("C", "WOOD-3;")),
+        };
+
+        Assert.False(w.Save.RunSweep(savers));
+        Assert.False(w.Save.RunSweep(savers));
+
+        Assert.Equal(("WOOD-2;", "WOOD-3;"), (Site(w, "A"), Site(w, "C")));
+        Assert.True(w.Logged.Contains(LogLevel.Error, "Saving Saver on 'B' failed: no such table: Quest"));
+        Assert.Equal(["Could not save your progress."], told);
+    }
+
+    [Fact]
+    public void AFullDiskKeepsSQLitesWordsTellsThePlayerAndPlayGoesOn()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        long pages = TestWorld.Scalar<long>(w.UserFile, "PRAGMA page_count");
+        w.Sql.connectionHook = db => db.ExecuteScalar<long>($"PRAGMA max_page_count = {pages}");
+        var told = new List<string>();
+        w.Save.evt_SaveFailed.AddListener(told.Add);
+        var big = new string('x', 20_000);
+        var savers = new[]
+        {
+            AddSaver("Grows", () => w.Save.InsertPrebuildingData("Big", big)),
+            AddSaver("A", () => w.Save.UpdatePrebuilding("A", "WOOD-2;")),
+        };
+
+        Assert.False(w.Save.RunSweep(savers));
+        Assert.False(w.Save.RunSweep(savers));
+        Assert.Equal(["Could not save: the disk is full."], told);
+        Assert.True(w.Logged.Contains(LogLevel.Error, "database or disk is full"));
+        Assert.False(w.Logged.Contains(LogLevel.Error, "cannot rollback"));
+        Assert.Equal(0, TestWorld.Scalar<int>(w.UserFile, "SELECT COUNT(*) FROM Prebuilding WHERE BuildingName = 'Big'"));
+        // SQLite ends the transaction on a full disk: the sweep stores all of its rows or, as here, none.
+        Assert.Equal("WOOD-1;", Site(w, "A"));
+
+        w.Sql.connectionHook = null;
+        Assert.True(w.Save.RunSweep(savers));
+        Assert.Equal("", w.Save.saveProblem);
+        Assert.Equal(1, TestWorld.Scalar<int>(w.UserFile, "SELECT COUNT(*) FROM Prebuilding WHERE BuildingName = 'Big'"));
+        Assert.Equal("WOOD-2;", Site(w, "A"));
+    }
+
+    [Fact]
+    public void TheTimedSweepWritesEveryThirtySecondsOfPlayOnlyWhenSomethingChanged()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("Site", "WOOD-9;");
+        var resources = new SceneObject("ResourceManager").AddComponent<ResourceManager>();
+        resources.sceneProgress.Add("SplashScene"); // the test scene is not the first: it is swept
+        int amount = 9;
+        AddSaver("Site", () => w.Save.UpdatePrebuilding("Site", $"WOOD-{amount};"));
+
+        amount = 8;
+        w.Step(60 * 29);
+        Assert.Equal("WOOD-9;", Site(w, "Site"));
+        w.Step(60 * 2);
+        Assert.Equal("WOOD-8;", Site(w, "Site"));
+
+        var before = File.ReadAllBytes(w.UserFile);
+        w.Step(60 * 31);
+        Assert.Equal(before, File.ReadAllBytes(w.UserFile)); // nothing changed: the file is not touched
+        amount = 7;
+        w.Step(60 * 30);
+        Assert.Equal("WOOD-7;", Site(w, "Site"));
+    }
+
+    [Fact]
+    public void ATradeIsStoredInTheSameTransactionAsTheCoinsOfTheSweep()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPlayerData(new SceneEntity.PlayerEntity("Scene", 1, 1, 1, "", "", "COIN-50;", "", 0, 0, 1, 1));
+        var resources = new SceneObject("ResourceManager").AddComponent<ResourceManager>();
+        resources.sceneProgress.Add("SplashScene");
+        int coins = 50;
+        AddSaver("Player", () => w.Save.UpdatePlayer(new SceneEntity.PlayerEntity("Scene", 1, 1, 1, "", "", $"COIN-{coins};", "", 0, 0, 1, 1)));
+        string? seenMidway = null;
+
+        resources.SaveTrade(() =>
+        {
+            coins -= 30;
+            w.Save.BuySkin(SkinName.Worker);
+            // Another connection sees nothing of the trade until the sweep that stores the coins commits.
+            seenMidway = TestWorld.Scalar<string>(w.UserFile, "SELECT group_concat(ID) FROM Skin");
+        });
+
+        Assert.Null(seenMidway);
+        Assert.Equal("Worker", TestWorld.Scalar<string>(w.UserFile, "SELECT group_concat(ID) FROM Skin"));
+        Assert.Equal("COIN-20;", TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Player WHERE SceneName = 'Scene'"));
+    }
+
+    [Fact]
+    public void TheNoticeShowsTheLineOnScreenAndHidesAgain()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        var view = SaveNoticeView.Create();
+        w.Step(1);
+        w.Save.SaveFailed(SQLiteException.New(SQLite3.Result.Full, "database or disk is full"));
+        var label = view.label!;
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Could not save: the disk is full.", label.Text);
+        w.Step(60 * 7);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
+    }
+}
