@@ -60,7 +60,6 @@ public class DragonBuilding : PreBuilding
         canvas?.SetActive(false);
         if (!isUpgraded || IsLastStage) Listen();
         originPos = Transform.Position;
-        if (GameManager.Instance is { isGameStart: true }) OnGameStart();
     }
 
     private void Listen()

@@ -11,6 +11,8 @@ namespace Game;
 public static class NestKit
 {
     public static readonly Vector3 ZoneSize = new(4, 3, 4);
+    /// <summary>The nest and its dragon are shown larger than life, so the island's centrepiece reads from the camera.</summary>
+    public const float ModelScale = 1.8f;
     private static readonly float[] s_sizes = [0.45f, 0.65f, 0.85f, 1.05f];
 
     public static DragonUpgrade Build(IslandBuild build, NestPlacement nest)
@@ -42,6 +44,7 @@ public static class NestKit
             var stage = nest.Stages[i];
             var obj = new SceneObject(stage.Name, slot.Transform);
             var model = new SceneObject("Stage", obj.Transform);
+            model.Transform.LocalScale = new Vector3(ModelScale);
             DragonModels.Nest().Transform.SetParent(model.Transform, keepWorldPose: false);
             SceneObject glowing;
             if (i == 0)
