@@ -55,6 +55,7 @@ public class PetController : Component, IDamagable
         _started = true;
         if (HpSlider is { } bar)
         {
+            bar.SceneObject.SetActive(true);
             bar.OnDeath.AddListener(OnDeath);
             bar.Init(hp);
         }

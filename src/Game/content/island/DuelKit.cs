@@ -81,7 +81,7 @@ public static class DuelKit
         cam.Priority = 0;
         cam.Follow = centre.Transform;
         cam.LookAt = centre.Transform;
-        cam.FollowOffset = new Vector3(0, 7.5f, -12.5f);
+        cam.FollowOffset = new Vector3(-9, 8, -15);
         cam.LookAtOffset = new Vector3(0, 1, 0);
         cam.FieldOfView = 45;
         manager.idleCam = cam;
