@@ -38,12 +38,14 @@ public sealed class DuelTests
         return condition();
     }
 
-    [Fact]
-    public void APreparedSavePlaysTheFourthVisitAndTheDuelThenAsksForTheNextIsland()
+    /// <summary>Start-up into "Island 1", then the prepared save (stages 0–2 fed, unlock progress 75 %, every quest claimed) and the island loaded again from it.</summary>
+    private static TestWorld PreparedFourthVisit(out Func<string?> requested, Func<GameEngine, PlayBot>? makeBot = null)
     {
-        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        string? requested = null;
-        w.Engine.Scenes.Register(InGameUIManager.MixMap, _ => { requested = InGameUIManager.MixMap; new SceneObject("MixMap stand-in"); });
+        var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        string? asked = null;
+        requested = () => asked;
+        w.Engine.Scenes.Register(InGameUIManager.MixMap, _ => { asked = InGameUIManager.MixMap; new SceneObject("MixMap stand-in"); });
+        if (makeBot is not null) w.Engine.Input.AddSource(makeBot(w.Engine));
         w.Engine.Scenes.Load(SplashScene.Name);
         Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == Scene && GameManager.Instance is not null && SaveData.Instance is not null, 300));
         w.Step(5);
@@ -70,6 +72,13 @@ public sealed class DuelTests
         w.Step(2);
         Assert.True(RunUntil(w, () => GameManager.Instance?.dragonNest is { level: 3 } && UnlockSystem.Instance is not null, 300), "the nest resumed at stage 3");
         w.Step(3);
+        return w;
+    }
+
+    [Fact]
+    public void APreparedSavePlaysTheFourthVisitAndTheDuelThenAsksForTheNextIsland()
+    {
+        using var w = PreparedFourthVisit(out var requested);
         var game = GameManager.Instance!;
         var player = (PlayerController)game.player!;
         var unlock = UnlockSystem.Instance!;
@@ -127,11 +136,30 @@ public sealed class DuelTests
         int before = info.CurrentStackItem(ITEM_TYPE.COIN);
         if (victory) InGameUIManager.Instance.ClaimRewardCoin();
         else InGameUIManager.Instance.LoadNextIsland();
-        Assert.True(RunUntil(w, () => requested is not null, 60 * 15), "the next island was loaded");
-        Assert.Equal(InGameUIManager.MixMap, requested);
+        Assert.True(RunUntil(w, () => requested() is not null, 60 * 15), "the next island was loaded");
+        Assert.Equal(InGameUIManager.MixMap, requested());
         var stored = SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey);
         Assert.Equal(0, stored.UnlockPetProgress);
         Assert.Equal("Emberwing;", stored.Pet);
         if (victory) Assert.Contains("COIN-" + (before + 100), stored.Resource);
+    }
+
+    [Fact]
+    public void ThePlayBotFeedsTheNestClaimsTheDragonWalksIntoThePortalAndFightsTheDuel()
+    {
+        PlayBot? bot = null;
+        using var world = PreparedFourthVisit(out var requested, e => bot = new PlayBot(e));
+        var game = GameManager.Instance!;
+        var player = (PlayerController)game.player!;
+        Assert.True(RunUntil(world, () => game.isGameStart, 600), $"the bot tapped start ({bot!.Activity})");
+        var info = player.PlayerInfo!;
+        foreach (var (kind, n) in new[] { (ITEM_TYPE.GRASS, 16), (ITEM_TYPE.PIG, 10), (ITEM_TYPE.STONE, 8), (ITEM_TYPE.WOOD, 6) }) info.items[kind] = n;
+        var seen = new HashSet<string>();
+        Assert.True(RunUntil(world, () => requested() is not null, 60 * 400, () => seen.Add(bot!.Activity)),
+            $"the bot reached the next island (bot: {bot!.Activity}; seen: {string.Join(", ", seen)})");
+        Assert.Contains("FeedingNest", seen);
+        Assert.Contains("EnteringPortal", seen);
+        Assert.Contains("Dueling", seen);
+        Assert.Contains("Tapping", seen);
     }
 }

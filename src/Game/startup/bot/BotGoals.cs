@@ -8,8 +8,12 @@ public static class BotGoals
 {
     public static readonly List<Func<BotGoal>> Kinds =
     [
+        () => new UnlockGoal(),
+        () => new DuelGoal(),
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new NestGoal(),
+        () => new PortalGoal(),
         () => new FightGoal(),
         () => new RestGoal(),
     ];

@@ -87,6 +87,7 @@ public sealed class PlayBot : IInputSource
             return;
         }
         if (TapThrough(frame)) return;
+        if (TapScreens(frame)) return;
         _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
@@ -132,6 +133,36 @@ public sealed class PlayBot : IInputSource
         frame.PointerPresent = true;
         // Down for a few frames, then up: a tap.
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    [NonSerialized] private Button? _tapping;
+    [NonSerialized] private int _tapStep;
+
+    /// <summary>A button a goal wants tapped (replay, claim, the dragon choice, the attack): down for two frames, then up.</summary>
+    private bool TapScreens(InputFrame frame)
+    {
+        if (_tapping is null)
+        {
+            foreach (var goal in _goals)
+                if (goal.TapNow(this) is { IsInteractable: true } b)
+                {
+                    _tapping = b;
+                    _tapStep = 0;
+                    Say("Tapping", b.Name);
+                    break;
+                }
+            if (_tapping is null) return false;
+        }
+        if (!Live.Is(_tapping) || !_tapping.IsInteractable)
+        {
+            _tapping = null;
+            return false;
+        }
+        frame.PointerPosition = _tapping.RectTransform.ScreenBounds.Center;
+        frame.PointerPresent = true;
+        if (_tapStep < 2) frame.PointerHeld[0] = true;
+        if (++_tapStep >= 4) _tapping = null;
+        return true;
     }
 
     /// <summary>
