@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Runs an engine in a desktop window: checks for a display, opens a resizable window with vsync,
 /// feeds window input to the engine, steps it once per frame (its renderer draws inside the step),
-/// toggles fullscreen on F11, pauses the clock while the window has lost focus, and quits cleanly.
+/// toggles fullscreen on F11 (F10 saves a numbered screenshot in dev runs; F12 is the backend library's own), pauses the clock while the window has lost focus, and quits cleanly.
 /// Esc does not close the window (the game uses it).
 /// </summary>
 public sealed class RaylibHost
@@ -67,7 +67,8 @@ public sealed class RaylibHost
         Rl.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
 
-        var renderer = new RaylibRenderer { ShowFps = _options.Dev };
+        // The game draws its own FPS label in dev runs; the backend's would be a second one.
+        var renderer = new RaylibRenderer();
         var made = _overlayFactories.Select(f => f()).ToList();
         foreach (var o in _overlays.Concat(made)) renderer.AddOverlay(o);
         var input = new RaylibInput();
@@ -91,6 +92,22 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Fullscreen as a borderless window the size of the monitor: the framebuffer, the screen size the
+    /// engine sees and the picture stay one size, so nothing is stretched and projected UI stays in place.
+    /// </summary>
+    private int _shots;
+
+    /// <summary>"shot.png" becomes "shot-1.png", "shot-2.png", … for the pictures taken with F10 in dev runs.</summary>
+    private static string NumberedShot(string path, int n)
+        => Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + n + Path.GetExtension(path));
+
+    private static void ToggleFullscreen()
+    {
+        Rl.Raylib.ToggleBorderlessWindowed();
+        Log.Info($"Fullscreen toggled: {Rl.Raylib.GetScreenWidth()} x {Rl.Raylib.GetScreenHeight()}");
+    }
+
     private void Loop(RaylibRenderer renderer)
     {
         int budget = _options.Frames ?? int.MaxValue;
@@ -99,7 +116,8 @@ public sealed class RaylibHost
         bool first = true;
         while (FramesStepped < budget && !_stopRequested && !Rl.Raylib.WindowShouldClose())
         {
-            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
+            if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFullscreen();
+            if (_options.Dev && _options.Screenshot is { } shot && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F10)) renderer.CapturePath = NumberedShot(shot, ++_shots);
             _engine.Input.ScreenSize = new System.Numerics.Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
             bool nowFocused = Rl.Raylib.IsWindowFocused();

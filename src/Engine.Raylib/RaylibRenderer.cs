@@ -54,6 +54,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _standard = new ShaderPair(_lit, _litInstanced);
         _allLit.Add(_lit);
         _allLit.Add(_litInstanced);
+        GrassShader.Register(this);
     }
 
     private sealed record ShaderPair(LitProgram Single, LitProgram Instanced);

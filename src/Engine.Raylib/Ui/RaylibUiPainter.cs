@@ -68,6 +68,7 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
                     {
                         if (comps[k] is EngineImage img && img.Enabled) DrawImage(img, rt, textures, white, shadow);
                         else if (comps[k] is Label label && label.Enabled) DrawLabel(label, rt);
+                        else if (comps[k] is RenderTextureImage shown && shown.Enabled && shown.Texture is { } rtex) DrawRenderTexture(shown, rtex, rt, textures);
                     }
                 }
                 SetClip(canvas, -1);
@@ -119,6 +120,34 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
         }
         else ImageMesh.Build(img, rect, _verts);
         Submit(_verts, sprite, textures, m, color);
+    }
+
+    /// <summary>A render texture over the rectangle; its rows run bottom up, as the screen's do here.</summary>
+    private void DrawRenderTexture(RenderTextureImage img, RenderTexture texture, RectTransform rt, ITextureCache textures)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0) return;
+        var tex = textures.Get(texture);
+        var r = rt.Rect;
+        var m = rt.LocalToScreen;
+        var (cr, cg, cb, ca) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Corner(new Vector2(r.X, r.Y), 0, 0, m);
+        Corner(new Vector2(r.XMax, r.Y), 1, 0, m);
+        Corner(new Vector2(r.XMax, r.YMax), 1, 1, m);
+        Corner(new Vector2(r.X, r.YMax), 0, 1, m);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Corner(Vector2 local, float u, float v, Matrix3x2 m)
+    {
+        var p = Vector2.Transform(local, m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, _screenH - p.Y);
     }
 
     private void Submit(List<UiVertex> verts, Sprite sprite, ITextureCache textures, Matrix3x2 m, EngineColor color)

@@ -6,7 +6,7 @@ namespace Engine;
 /// The root of a UI tree. A screen overlay canvas lays its tree out in reference units
 /// (<see cref="ReferenceResolution"/>, portrait 1080 × 1920 by default) scaled to fit the screen: a
 /// taller screen gets more height, a wider one is letterboxed (the canvas keeps the reference width,
-/// centred). The root of an overlay canvas is driven by it: its position is its pivot in screen pixels
+/// centred). Without <see cref="Letterbox"/> it scales by the screen's height and spans the whole width. The root of an overlay canvas is driven by it: its position is its pivot in screen pixels
 /// and its scale the scale factor, so the world position of any element under it is in screen pixels
 /// (origin bottom left), and setting an element's world position to a screen point places it there.
 /// A world canvas is placed by its transform in the world (canvas units are the root's local
@@ -19,7 +19,7 @@ public sealed class Canvas : Component
     public CanvasMode Mode = CanvasMode.ScreenOverlay;
     public Vector2 ReferenceResolution = new(1080, 1920);
     public int SortOrder;
-    /// <summary>Keep the reference aspect on screens wider than it (bars at the sides).</summary>
+    /// <summary>Keep the reference aspect on screens wider than it (bars at the sides); off: scale by height, full width.</summary>
     public bool Letterbox = true;
     /// <summary>Camera for a world canvas; the main camera when null.</summary>
     public Camera? WorldCamera;

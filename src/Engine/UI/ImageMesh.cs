@@ -18,6 +18,11 @@ public static class ImageMesh
             case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
                 AddSliced(rect, sprite.Border * image.BorderScale, sprite, into);
                 break;
+            case ImageType.Filled when sprite is not null && sprite.Border != Vector4.Zero && image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical:
+                // A bar with rounded ends: the filled part is drawn nine-sliced, so its ends keep their shape at every fill.
+                if (FilledPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount) is { } part)
+                    AddSliced(part, sprite.Border * image.BorderScale, sprite, into);
+                break;
             case ImageType.Filled:
                 AddFilled(Fit(image, rect), image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, into);
                 break;
@@ -71,6 +76,20 @@ public static class ImageMesh
             for (int i = 0; i < 3; i++)
                 AddQuad(new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]),
                     new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), into);
+    }
+
+    /// <summary>The covered part of a straight fill (origin 1 fills from the right or the top), or none when empty.</summary>
+    public static Rect? FilledPart(Rect r, FillMethod method, int origin, float amount)
+    {
+        amount = Maths.Clamp01(amount);
+        if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return null;
+        if (method == FillMethod.Vertical)
+        {
+            float h = r.Height * amount;
+            return origin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+        }
+        float w = r.Width * amount;
+        return origin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
     }
 
     /// <summary>The visible part of a filled image; radial fills sweep around the centre.</summary>

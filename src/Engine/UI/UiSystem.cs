@@ -186,7 +186,9 @@ public sealed class UiSystem
         var reference = c.ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0) throw new InvalidOperationException($"Canvas '{c.Name}' needs a positive reference resolution.");
         float s = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
-        if (!c.Letterbox) s = screen.X / reference.X;
+        // Without letterboxing the UI scales by the height alone and the canvas takes the window's whole width,
+        // so anchored elements stay at their edges and keep their size on screens of any shape.
+        if (!c.Letterbox) s = screen.Y / reference.Y;
         if (s <= 0) s = 1;
         float w = c.Letterbox ? MathF.Min(screen.X / s, reference.X) : screen.X / s;
         float h = screen.Y / s;
@@ -205,7 +207,7 @@ public sealed class UiSystem
         if (root.LocalScale != rootScale) root.LocalScale = rootScale;
         if (root.LocalRotation != Quaternion.Identity) root.LocalRotation = Quaternion.Identity;
         c._scale = s;
-        c._screenRect = new Rect(offsetX, 0, w * s, h);
+        c._screenRect = new Rect(offsetX, 0, w * s, h * s);
         c._visible = true;
         c._depth = 0;
     }

@@ -84,7 +84,7 @@ public abstract class Building : Component
         }
     }
 
-    private static void Fly(SceneObject? obj, Vector3 from, Vector3 to)
+    protected static void Fly(SceneObject? obj, Vector3 from, Vector3 to)
     {
         if (obj is null) return;
         CommonFunctions.DisableAllCollider(obj);

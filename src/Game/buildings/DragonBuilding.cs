@@ -180,9 +180,10 @@ public class DragonBuilding : PreBuilding
             item.Transform.SetParent(point);
             var drop = item.Get<DropItem>();
             string tag = buyTemplate.Name;
-            item.Transform.LocalJumpTo(Vector3.Zero, drop?.jumpPower ?? 2, 1, drop?.jumpDuration ?? 0.5f).SetDelay(0.1f)
+            if (point.SceneObject.Get<TroughController>() is { } trough && drop is not null) trough.AddItem(drop, Animator);
+            else item.Transform.LocalJumpTo(Vector3.Zero, drop?.jumpPower ?? 2, 1, drop?.jumpDuration ?? 0.5f).SetDelay(0.1f)
                 .SetEase(drop?.jumpEase ?? Ease.OutQuad).OnComplete(() => pools.ReturnToPool(tag, item, false));
-            item.Transform.LocalRotateTo(Vector3.Zero, 0.5f);
+            if (point.SceneObject.Get<TroughController>() is null) item.Transform.LocalRotateTo(Vector3.Zero, 0.5f);
         }
         if (sellTemplate is not null && pools.SpawnFromPool(sellTemplate.Name, point.Position, Quaternion.Identity) is { } coin)
         {

@@ -87,7 +87,8 @@ public class PreBuilding : Building, ISaveData
     /// <summary>One tick: one of each still-needed kind the player holds; completes on the tick after the last delivery.</summary>
     public override void OnPlayerInteract(PlayerController player)
     {
-        if (player.PlayerInfo is not { } info) return;
+        // Workers carry goods for their workshop, never for a site they stroll through.
+        if (player.isBot || player.PlayerInfo is not { } info) return;
         int done = 0;
         missingKinds.Clear();
         var catalogue = ResourceManager.Instance?.ResourceData;

@@ -22,6 +22,9 @@ public static class GameContent
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        engine.Scenes.Register(EconomyShowcaseScene.MarketName, EconomyShowcaseScene.BuildMarket);
+        engine.Scenes.Register(EconomyShowcaseScene.TownhallName, EconomyShowcaseScene.BuildTownhall);
+        engine.Scenes.Register(EconomyShowcaseScene.OverviewName, EconomyShowcaseScene.BuildOverview);
         engine.Scenes.Register(BattleTestScene.Name, BattleTestScene.Build);
         engine.Scenes.Register(BattleTestScene.SkillsName, BattleTestScene.BuildSkills);
     }

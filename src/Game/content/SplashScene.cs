@@ -64,6 +64,8 @@ public static class SplashScene
         view.barFill = fill;
         view.percent = percent;
 
+        new SceneObject("AdsController").AddComponent<AdsController>().isDestroyOnLoad = false;
+        new SceneObject("ItemsResources").AddComponent<ItemsResources>().isDestroyOnLoad = false;
         new SceneObject("GameStart").AddComponent<GameStart>();
     }
 }

@@ -33,9 +33,12 @@ public class PlayerController : Component, ISaveData
     [NonSerialized] private PetManager? petManager;
     /// <summary>The stored unlock progress (whole percent), kept for islands without a nest.</summary>
     [NonSerialized] public int unlockPetProgress;
+    [NonSerialized] private PositionPainter? blade;
+    [NonSerialized] private Equipment? bladeWeapon;
 
-    /// <summary>The last line the character was asked to say (the speech bubble shows it once it exists).</summary>
+    /// <summary>The last line the character was asked to say (its speech bubble shows it).</summary>
     [NonSerialized] public string lastSpeech = "";
+    [NonSerialized] private EmojiController? emojiController;
 
     public PlayerMovement? PlayerMovement => playerMovement.IsLive() ? playerMovement : playerMovement = Get<PlayerMovement>();
     public PlayerAttack? PlayerAttack => playerAttack.IsLive() ? playerAttack : playerAttack = Get<PlayerAttack>();
@@ -46,10 +49,32 @@ public class PlayerController : Component, ISaveData
     public AssistantAiming? AssistantAiming => assistantAiming.IsLive() ? assistantAiming : assistantAiming = GetInChildren<AssistantAiming>(true);
     public IDamagable? Damagable => damagable is EngineObject o && o.IsLive() ? damagable : damagable = GetInChildren<IDamagable>(true);
 
+    /// <summary>The mower's blade under the current weapon (none unless the mower is out).</summary>
+    public PositionPainter? Blade
+    {
+        get
+        {
+            var weapon = EquipmentManager?.currentWeapon;
+            if (!ReferenceEquals(weapon, bladeWeapon) || !blade.IsLive())
+            {
+                bladeWeapon = weapon;
+                blade = Live.Is(weapon) ? weapon.GetInChildren<PositionPainter>(true) : null;
+            }
+            return blade;
+        }
+    }
+
     /// <summary>The assistant may be detached from the player; the player tells it where it belongs.</summary>
     internal void SetAssistant(AssistantAiming aiming) => assistantAiming = aiming;
 
-    public void ShowSpeech(string line) => lastSpeech = line;
+    public EmojiController? EmojiController => emojiController.IsLive() ? emojiController : emojiController = GetInChildren<EmojiController>(true);
+
+    /// <summary>Says <paramref name="line"/> in the character's speech bubble.</summary>
+    public void ShowSpeech(string line)
+    {
+        lastSpeech = line;
+        EmojiController?.ShowDialogue(line);
+    }
 
     protected override void OnFirstActive()
     {

@@ -34,12 +34,16 @@ public sealed class ResourceData : DataAsset
     public List<AvatarData> avatarDatas = new();
     public List<WeaponEntry> weapons = new();
     public List<SceneObject> pets = new();
+    /// <summary>The hero's skins in shop order (empty: the built-in catalogue, <see cref="SkinCatalogue"/>).</summary>
+    public List<SkinInfo> skins = new();
 
     public Resource? GetDataByType(ITEM_TYPE type) => resources.Find(r => r.type == type);
 
     public AvatarData? GetDataByType(AVATAR type) => avatarDatas.Find(a => a.type == type);
 
     public Weapon? GetWeaponByType(WEAPON_TYPE type) => weapons.Find(w => w.type == type)?.weapon;
+
+    public SkinInfo? FindSkinWithName(SkinName skinName) => skins.Find(s => s.skinData.SkinName == skinName);
 
     public SceneObject? FindPetWithName(string name) => pets.Find(p => p.Name == name);
 

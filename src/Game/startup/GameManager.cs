@@ -30,6 +30,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     /// <summary>The island's dragon nest, when it has one.</summary>
     public DragonUpgrade? dragonNest;
+    /// <summary>The scene's town hall; its purchases are passed on as <see cref="OnUpgradeBuilding"/>.</summary>
+    [NonSerialized] public Townhall? townhall;
+    [NonSerialized] private bool _townhallWired;
 
     /// <summary>The island progress bar.</summary>
     public ProgressBarController? progressBar;
@@ -57,6 +60,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         {
             Engine.Scenes.Load(LoadSceneManager.SplashScene);
             return;
+        }
+        FindMissingRef();
+        if (Live.Is(townhall) && !_townhallWired)
+        {
+            _townhallWired = true;
+            townhall.OnUpgradeItem.AddListener(OnUpgrade);
         }
         if (Live.Is(player))
         {
@@ -132,15 +141,19 @@ public sealed class GameManager : SceneSingleton<GameManager>
         Engine.Scenes.Load(Engine.Scenes.ActiveName);
     }
 
+    /// <summary>A town-hall purchase; <see cref="OnUpgradeBuilding"/> is the one hook the analytics listener attaches to ("player_upgrade").</summary>
     public void OnUpgrade(string itemName) => OnUpgradeBuilding.Send(itemName);
 
     public void EndQuest() => OnGameEnd.Send();
 
     /// <summary>
-    /// Fills the references the scene has but the authors did not set. The town hall, dragon nest and
-    /// boat are looked up here once their components exist.
+    /// Fills the references the scene has but the authors did not set: the first town hall of the loaded
+    /// scenes, built or not yet (the dragon nest and boat join once their components exist).
     /// </summary>
-    public void FindMissingRef() { }
+    public void FindMissingRef()
+    {
+        if (!Live.Is(townhall)) townhall = Engine.FindFirst<Townhall>(includeInactive: true);
+    }
 
     protected override void OnAppFocus(bool focused)
     {

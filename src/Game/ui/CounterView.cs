@@ -19,6 +19,9 @@ public sealed class CounterView : Component
     public float popStrength = 0.18f;
     [NonSerialized] private string? _shown;
     [NonSerialized] private Tween? _pop;
+    /// <summary>The coin counter counts up (or down) to a new amount instead of jumping to it.</summary>
+    [NonSerialized] private readonly CounterLabel _counting = new();
+    [NonSerialized] private Tween<int>? _count;
 
     public CounterLabel? Source => hud is null ? null : counter switch
     {
@@ -40,14 +43,30 @@ public sealed class CounterView : Component
         if (!Live.Is(hud) || Source is not { } source) return;
         bool show = source.holderShown;
         if (Live.Is(holder) && holder.ActiveSelf != show) holder.SetActive(show);
-        if (!Live.Is(label) || ReferenceEquals(_shown, source.text)) return;
+        if (!Live.Is(label)) return;
+        if (_count is not null && !ReferenceEquals(label.Text, _counting.text)) label.Text = _counting.text;
+        if (ReferenceEquals(_shown, source.text)) return;
         bool first = _shown is null;
+        var previous = _shown;
         _shown = source.text;
-        label.Text = source.text;
+        if (!first && counter == HudCounter.Coin && int.TryParse(previous, out int from) && int.TryParse(source.text, out int to)) CountUp(from, to);
+        else label.Text = source.text;
         if (first || !show) return;
         var target = popTarget ?? holder?.Transform;
         if (!Live.Is(target)) return;
         _pop?.Complete();
         _pop = target.PunchScale(new Vector3(popStrength, popStrength, 0), 0.3f, 6, 0.8f);
+    }
+
+    private void CountUp(int from, int to)
+    {
+        if (_count is not null) Engine.Tweens.Kill(_counting);
+        _counting.text = NumberAnimation.Grouped(from);
+        _count = NumberAnimation.AnimNumber(from, to, _counting, label!.FontSize);
+        _count.OnComplete(() =>
+        {
+            _count = null;
+            if (Live.Is(label)) label.Text = _shown ?? "";
+        });
     }
 }

@@ -26,8 +26,12 @@ public sealed class HarvestWorld : IDisposable
     public PreBuilding? Site;
     public BuildingLevelManager? Slot;
 
+    /// <param name="pickups">More pickup templates, each entered in the catalogue under its kind and pooled.</param>
+    public HarvestWorld(bool provision, params Func<SceneObject>[] pickups) : this(provision, null, pickups) { }
+
     /// <param name="extraPools">Makes more pool entries (once the engine exists), built with the pickups' pool.</param>
-    public HarvestWorld(bool provision = true, Func<IEnumerable<ObjectPoolManager.Pool>>? extraPools = null)
+    /// <param name="pickups">More pickup templates, each entered in the catalogue under its kind and pooled.</param>
+    public HarvestWorld(bool provision = true, Func<IEnumerable<ObjectPoolManager.Pool>>? extraPools = null, Func<SceneObject>[]? pickups = null)
     {
         World = new TestWorld();
         if (provision) World.ProvisionUser();
@@ -51,6 +55,12 @@ public sealed class HarvestWorld : IDisposable
         poolObj.SetActive(false);
         Pools = poolObj.AddComponent<ObjectPoolManager>();
         Pools.pools.Add(PickupKit.Pool(WoodTemplate, 10));
+        foreach (var make in pickups ?? [])
+        {
+            var pickup = make();
+            Catalogue.resources.Add(new ResourceData.Resource { type = pickup.Get<DropItem>()!.type, template = pickup });
+            Pools.pools.Add(PickupKit.Pool(pickup, 10));
+        }
         if (extraPools is not null) Pools.pools.AddRange(extraPools());
         poolObj.SetActive(true);
 

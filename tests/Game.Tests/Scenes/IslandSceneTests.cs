@@ -44,6 +44,15 @@ public sealed class IslandSceneTests
             Assert.Equal((file.Pools ?? []).Select(p => p.Template), ObjectPoolManager.Instance!.pools.Select(p => p.tag));
             Assert.All(file.Scatter ?? [], region => Assert.True(w.Engine.FindAll<Transform>().Count(t => t.Parent?.Name == region.Name) > region.Count / 2, region.Name));
             Assert.True(((PlayerController)GameManager.Instance!.player!).Transform.Position == file.Player.Position);
+            var fields = w.Engine.FindAll<GrassManager>();
+            Assert.Equal(file.GrassFields?.Count ?? 0, fields.Length);
+            foreach (var (field, placed) in fields.Zip(file.GrassFields ?? []))
+            {
+                // Obstacle nodes never count, and the field yields its share of the nest's bales.
+                Assert.Equal(placed.Mask * placed.Mask - field.Nodes.Count(n => n.IsUse), field.MaxNode);
+                Assert.True(field.MaxNode < placed.Mask * placed.Mask, "the obstacles cover nodes");
+                Assert.Equal((placed.NestTargetWithoutNest > 0 ? placed.NestTargetWithoutNest : GameManager.Instance.progressBar!.maxProgress) / placed.DivPart, field.TotalGrassBlock);
+            }
         }
     }
 

@@ -54,6 +54,8 @@ public sealed class SceneFileTests
         { "null", "$.name: " },
         { "repeat", "$.name: " },
         { "island", "$.name: 'Harbour' is no island scene name" },
+        { "mask", "$.grassFields[0].mask: 60 pixels a side; a field's mask side must be a positive multiple of 8" },
+        { "obstacle", "$.grassFields[0].obstacles[0].template: unknown field obstacle 'Log'" },
     };
 
     [Theory]
@@ -81,6 +83,8 @@ public sealed class SceneFileTests
             "null" => Edit(r => r["name"] = null),
             "repeat" => "{\"name\": \"Island 1\"," + ShippedIsland1[(ShippedIsland1.IndexOf('{') + 1)..],
             "island" => Edit(r => r["name"] = "Harbour"),
+            "mask" => Edit(r => r["grassFields"]![0]!["mask"] = 60),
+            "obstacle" => Edit(r => r["grassFields"]![0]!["obstacles"]![0]!["template"] = "Log"),
             _ => throw new ArgumentException(fault),
         };
         var errors = Errors(json);

@@ -110,4 +110,25 @@ public sealed class HudTests
         Assert.Equal(["closed", "open"], calls);
         Assert.Equal(new System.Numerics.Vector3(2), curtain.LocalScale);
     }
+
+    [Fact]
+    public void CoinCounterCountsUpToANewAmount()
+    {
+        using var h = new HarvestWorld();
+        var label = new SceneObject("Coins").AddComponent<Label>();
+        var view = new SceneObject("CoinView").AddComponent<CounterView>();
+        view.hud = h.Hud;
+        view.counter = HudCounter.Coin;
+        view.label = label;
+        h.Player.PlayerInfo!.Init();
+        h.Player.RefreshItem();
+        h.Step(2);
+        Assert.Equal("0", label.Text);
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 60);
+        Assert.Equal("60", h.Hud.coinText.text);
+        h.StepSeconds(0.25f);
+        Assert.InRange(int.Parse(label.Text, NumberStyles.AllowThousands, CultureInfo.CurrentCulture), 1, 59);
+        h.StepSeconds(0.4f);
+        Assert.Equal("60", label.Text);
+    }
 }

@@ -87,7 +87,7 @@ public static class EnemyKit
             agent.AngularSpeed = 720;
             agent.StoppingDistance = s.Reach;
             var wander = root.AddComponent<AIMoving>();
-            wander.radius = 4;
+            wander.moveRadius = 4;
             enemy.agent = agent;
         }
         if (kind == EnemyKind.Archer) AddBow(root, model, s);

@@ -18,7 +18,7 @@ public sealed class IslandCatalogue
 
     public readonly ResourceData Resources = new() { Name = "Island Resources" };
     public readonly SceneObject Wood, Stone, Coin, SoulStone, Pig, GrassBale, Fish;
-    public readonly Weapon Hand, Axe, Pickaxe;
+    public readonly Weapon Hand, Axe, Pickaxe, Mower;
 
     public IslandCatalogue(GameEngine engine)
     {
@@ -28,7 +28,7 @@ public sealed class IslandCatalogue
         Coin = PickupKit.Coin(PickupModels.Coin());
         SoulStone = PickupKit.SoulStone(PickupModels.SoulStone());
         Pig = PickupKit.Pig(PickupModels.Pig());
-        GrassBale = PickupKit.Make<GrassItem>("GrassBale", PickupModels.GrassBale());
+        GrassBale = GrassKit.Bale(PickupModels.GrassBale());
         Fish = PickupKit.Fish(PickupModels.Fish());
         foreach (var lying in new[] { Wood, Stone, Coin, SoulStone, Fish })
             if (lying.Get<DropItem>()?.model is { } model) lying.AddComponent<LyingPickupView>().model = model.Transform;
@@ -51,6 +51,8 @@ public sealed class IslandCatalogue
         Resources.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.HAND, weapon = Hand });
         Resources.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.AXE, weapon = Axe });
         Resources.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.PICK_AXE, weapon = Pickaxe });
+        Mower = WithAnimations(GrassKit.Mower(WeaponModels.Build(WeaponModelKind.Mower), SOPlayerInfo.CreateDefault()), WeaponModelKind.Mower);
+        Resources.weapons.Add(new ResourceData.WeaponEntry { type = WEAPON_TYPE.MOWER, weapon = Mower });
     }
 
     /// <summary>The weapon of a kind, or null when islands have none.</summary>
@@ -59,6 +61,7 @@ public sealed class IslandCatalogue
         WEAPON_TYPE.HAND => Hand,
         WEAPON_TYPE.AXE => Axe,
         WEAPON_TYPE.PICK_AXE => Pickaxe,
+        WEAPON_TYPE.MOWER => Mower,
         _ => null,
     };
 

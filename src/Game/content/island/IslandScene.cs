@@ -61,9 +61,13 @@ public static class IslandScene
         }
         player.SceneObject.AddComponent<PetManager>();
 
+        // The menu canvas (screens and popups, the HUD's pause and settings buttons) and the hero's skin.
+        MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
+        MenuCanvas.DressHero(player);
+
         // Later managers that every island holds are added here, once, for every island (quests,
-        // dialogues, the menu canvas …); those that only some islands hold (the nest's unlocks, the
-        // duel) are added here only when the file declares them.
+        // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
+        // only when the file declares them.
         if (build.Nest is { } nest)
         {
             manager.dragonNest = nest;
@@ -72,6 +76,13 @@ public static class IslandScene
         }
         if (build.Duel is { } duel) NestHud.BuildDuel(duel, hud, main.Transform, engine.Ui.Icons);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
+
+        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
+        var workshops = root.GetAllInChildren<WorkShop>(true);
+        foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
+            foreach (var model in levels.upgradeModel)
+                if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
+                    manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);

@@ -16,6 +16,10 @@ public static class IslandTemplates
         {
             ["Bridge"] = (BuildingModels.BridgeSite, BuildingModels.Bridge),
             ["Townhall"] = (BuildingModels.TownhallSite, BuildingModels.Townhall),
+            ["Market"] = (() => EconomyModels.Site("MarketSite", stone: true), () => EconomySites.Building("Market", EconomySites.Needs.Now())),
+            ["PigShop"] = (() => EconomyModels.Site("PigShopSite", stone: false), () => EconomySites.Building("PigShop", EconomySites.Needs.Now())),
+            ["WoodWorkshop"] = (() => EconomyModels.Site("WoodWorkshopSite", stone: true), () => EconomySites.Building("WoodWorkshop", EconomySites.Needs.Now())),
+            ["StoneWorkshop"] = (() => EconomyModels.Site("StoneWorkshopSite", stone: true), () => EconomySites.Building("StoneWorkshop", EconomySites.Needs.Now())),
         };
 
     public static readonly IReadOnlyList<string> Harvestables = ["Tree", "Rock"];
@@ -39,7 +43,7 @@ public static class IslandTemplates
     };
 
     /// <summary>Weapons that can lie about as pickups.</summary>
-    public static readonly IReadOnlyList<string> PickupWeapons = [nameof(WEAPON_TYPE.AXE), nameof(WEAPON_TYPE.PICK_AXE)];
+    public static readonly IReadOnlyList<string> PickupWeapons = [nameof(WEAPON_TYPE.AXE), nameof(WEAPON_TYPE.PICK_AXE), nameof(WEAPON_TYPE.MOWER)];
 
     /// <summary>Kinds a construction site may ask for: those that are not stacked on the back.</summary>
     public static readonly IReadOnlyList<string> SiteKinds = [nameof(ITEM_TYPE.WOOD), nameof(ITEM_TYPE.STONE), nameof(ITEM_TYPE.SOUL_STONE)];

@@ -75,6 +75,14 @@ public static class NestKit
                 ModelMesh.Box(b, new Vector3(0, 0.38f, 0), new Vector3(1.0f, 0.06f, 0.42f), Color.FromHex("#E7C65A"));
             }));
             building.sellPoint = feed.Transform;
+            if (i >= 1 && i <= 3)
+            {
+                // The growing dragon eats from its trough: the items it takes line up on it and go.
+                var trough = feed.AddComponent<TroughController>();
+                trough.offset = new Vector3(0.4f, 0, 0.5f);
+                trough.destroyItemDelay = 1;
+                trough.basePosition = new Vector3(-0.4f, 0.4f, -0.2f);
+            }
             if (stage.Requirements.Count > 0)
             {
                 var zone = obj.AddComponent<BoxCollider>();

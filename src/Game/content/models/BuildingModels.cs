@@ -67,6 +67,8 @@ public static class BuildingModels
         }), default, ModelMaterials.Cloth);
         var animator = root.AddComponent<Animator>();
         animator.Controller = s_flagController.Value;
+        // Solid: nobody walks into the hall (its footing).
+        EconomyKit.Solid(root, new Vector3(3.9f, 3, 3.5f));
         return root;
     }
 

@@ -14,6 +14,7 @@ public static class SceneSections
         new SiteSection(),
         new PickupSection(),
         new HarvestableSection(),
+        new GrassFieldSection(),
         new PropSection(),
         new BattleAreaSection(),
         new NestSection(),

@@ -15,6 +15,7 @@ public static class BotGoals
         () => new NestGoal(),
         () => new PortalGoal(),
         () => new FightGoal(),
+        () => new MowGoal(),
         () => new RestGoal(),
     ];
 }

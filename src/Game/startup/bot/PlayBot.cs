@@ -22,6 +22,8 @@ public sealed class PlayBot : IInputSource
     public const float Arrive = 0.35f;
     public const double StuckAfter = 60;
     private const double SetAsideFor = 120;
+    /// <summary>A loose pickup is cheap to give up: one the player pushes at without getting closer is set aside sooner.</summary>
+    public const double PickupPatience = 5;
     private const double PlanEvery = 0.5;
     private const double ScanEvery = 1;
     /// <summary>How near a planned walk must end to a target that stands in a blocked cell (a tree, a rock).</summary>
@@ -251,10 +253,11 @@ public sealed class PlayBot : IInputSource
             _progressAt = Now;
             return;
         }
-        if (Now - _progressAt < StuckAfter) return;
+        double patience = _step.Activity == "PickingUp" ? PickupPatience : StuckAfter;
+        if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {StuckAfter:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
+        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
         if (_step.Subject is { } subject) _setAside[subject] = Now + SetAsideFor;
         foreach (var goal in _goals) goal.Reset();
         _hasStep = false;
@@ -330,22 +333,17 @@ public sealed class PlayBot : IInputSource
         return false;
     }
 
-    /// <summary>The unfinished site with the shortest walk to its zone (sites across unbridged water are out of reach).</summary>
+    /// <summary>The first unfinished site in the island's order that the player can walk to (sites across unbridged water are out of reach).</summary>
     public PreBuilding? NearestOpenSite()
     {
-        PreBuilding? best = null;
-        float bestD = float.MaxValue;
+        // The island's order (its file's): each site opens the way to the next, as the quests lead.
         foreach (var s in _sites)
         {
             // The nest's stages are fed by their own goal, not built like sites.
             if (!Live.Is(s) || s is DragonBuilding || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
-            if (WalkLength(ZonePoint(s)) is { } d && d < bestD)
-            {
-                bestD = d;
-                best = s;
-            }
+            if (WalkLength(ZonePoint(s)) is not null) return s;
         }
-        return best;
+        return null;
     }
 
     /// <summary>The first site already built, if any.</summary>

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Keeps the walkable grid in step with a building that appears or goes during play: while its object is
+/// active, the cells under its solid box are closed; when it goes, exactly the cells it closed open again.
+/// (A grid built while the building stands sees the solid box by itself.)
+/// </summary>
+public class NavBlocker : Component
+{
+    public BoxCollider? box;
+    [NonSerialized] private readonly List<(int X, int Z)> _closed = new();
+    [NonSerialized] private NavGrid? _grid;
+
+    protected override void OnActivated() => Close();
+
+    protected override void OnDeactivated() => Open();
+
+    /// <summary>Closes the cells whose centres lie under the box's footprint.</summary>
+    public void Close()
+    {
+        Open();
+        var b = Live.Is(box) ? box : Get<BoxCollider>();
+        if (b is null || Engine.Navigation.GridFor(SceneObject) is not { } grid) return;
+        _grid = grid;
+        var (min, max) = Footprint(b);
+        grid.WorldToCell(min, out int x0, out int z0);
+        grid.WorldToCell(max, out int x1, out int z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                if (c.X < min.X || c.X > max.X || c.Z < min.Z || c.Z > max.Z || !grid.IsWalkable(x, z)) continue;
+                grid.SetWalkable(x, z, false);
+                _closed.Add((x, z));
+            }
+    }
+
+    public void Open()
+    {
+        if (_grid is not null)
+            foreach (var (x, z) in _closed) _grid.SetWalkable(x, z, true);
+        _closed.Clear();
+        _grid = null;
+    }
+
+    /// <summary>The box's footprint on the ground: the world-axis rectangle around its four lower corners.</summary>
+    public static (Vector3 Min, Vector3 Max) Footprint(BoxCollider b)
+    {
+        var t = b.Transform;
+        var h = b.Size / 2;
+        var min = new Vector3(float.MaxValue, 0, float.MaxValue);
+        var max = new Vector3(float.MinValue, 0, float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var local = b.Center + new Vector3(i % 2 == 0 ? -h.X : h.X, -h.Y, i < 2 ? -h.Z : h.Z);
+            var w = t.TransformPoint(local);
+            min = Vector3.Min(min, new Vector3(w.X, 0, w.Z));
+            max = Vector3.Max(max, new Vector3(w.X, 0, w.Z));
+        }
+        return (min, max);
+    }
+}

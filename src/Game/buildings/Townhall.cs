@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The town hall: the first still tick of a visit opens its upgrade panel, one row per offer whose
+/// upgrader is active (a player stat, the mower blade, a workshop). Each purchase is announced through
+/// <see cref="OnUpgradeItem"/> with the offer's name. Leaving the zone closes the panel.
+/// </summary>
+public class Townhall : Building
+{
+    public const int DefaultUpgradeCost = 15;
+
+    [NonSerialized] public Message<string> OnUpgradeItem = new();
+    public List<TownhallUpgradeItem.Data> upgradeDatas = new();
+    public int upgradeCost = DefaultUpgradeCost;
+    public SceneObject? canvas;
+    public Button? closeBtn;
+    public Transform? itemParent;
+    public SceneObject? itemTemplate;
+    public SceneObject? emptyTemplate;
+    [NonSerialized] public bool isInteract;
+
+    /// <summary>The rows shown now, in offer order.</summary>
+    [NonSerialized] public List<TownhallUpgradeItem> rows = new();
+
+    protected override void OnFirstActive()
+    {
+        base.OnFirstActive();
+        closeBtn?.OnClick.AddListener(CloseCanvas);
+    }
+
+    public override void OnPlayerInteract(PlayerController player)
+    {
+        if (ResourceManager.Instance is null || isInteract || player.isBot || upgradeDatas.Count == 0) return;
+        isInteract = true;
+        if (Live.Is(canvas)) canvas.SetActive(true);
+        SetData();
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (!other.CompareTag(PlayerController.PlayerTag) || other.GetInParents<PlayerController>() is { isBot: true }) return;
+        isInteract = false;
+        CloseCanvas();
+    }
+
+    public void CloseCanvas()
+    {
+        if (Live.Is(canvas)) canvas.SetActive(false);
+    }
+
+    public void Refresh() => SetData();
+
+    /// <summary>Rebuilds the rows: each offer whose upgrader's object is active, or the empty row.</summary>
+    public void SetData()
+    {
+        rows.Clear();
+        if (!Live.Is(itemParent)) return;
+        CommonFunctions.DeleteAllChildren(itemParent);
+        foreach (var data in upgradeDatas)
+        {
+            if (data.upgrader is null && Live.Is(data.container)) data.upgrader = FindBlade(data.container);
+            if (data.upgrader is not { } up || !up.IsLive() || !up.SceneObject.ActiveSelf || itemTemplate is null) continue;
+            var obj = SceneObject.Copy(itemTemplate, itemParent);
+            obj.SetActive(true);
+            if (obj.Get<TownhallUpgradeItem>() is not { } row) continue;
+            row.townhall = this;
+            row.SetData(data);
+            rows.Add(row);
+        }
+        if (rows.Count == 0 && emptyTemplate is not null) SceneObject.Copy(emptyTemplate, itemParent).SetActive(true);
+    }
+
+    /// <summary>The mower blade: the first upgradable among the container's children (none until the mower is placed there).</summary>
+    protected virtual Component? FindBlade(SceneObject container)
+    {
+        foreach (var c in container.GetAllInChildren<Component>(true))
+            if (c is IUpgrade) return c;
+        return null;
+    }
+}

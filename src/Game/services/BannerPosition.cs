@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Where the banner sits on the screen.</summary>
+public enum BannerPosition { Bottom, Top }

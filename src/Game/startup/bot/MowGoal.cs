@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Mows the island's grass field once: takes the mower where it lies, walks the lanes planned from the
+/// field's area and the blade's radius, stays by each obstacle until it bursts, then picks up the bales
+/// lying about while the back has room.
+/// </summary>
+public sealed class MowGoal : BotGoal
+{
+    private GrassManager? _field;
+    private List<Vector3>? _lanes;
+    private int _next;
+    private bool _mown;
+    private int _touchUps;
+    private const int MaxTouchUps = 60;
+
+    public override void Reset()
+    {
+        _field = null;
+        _lanes = null;
+        _next = 0;
+        _mown = false;
+        _touchUps = 0;
+    }
+
+    public override bool Plan(PlayBot bot, ref BotStep step)
+    {
+        if (bot.Player is not { PlayerInfo: { } info } player) return false;
+        if (!Live.Is(_field)) _field = player.Engine.FindFirst<GrassManager>();
+        if (_field is not { } field || field.Nodes.Count == 0) return false;
+        if (!_mown && bot.WalkLength(field.Transform.Position) is null) return false;
+        if (!_mown)
+        {
+            if (player.EquipmentManager?.GetEquipment(WEAPON_TYPE.MOWER) is null)
+            {
+                if (bot.ToolPickup(WEAPON_TYPE.MOWER) is not { } pickup) return false;
+                step = new BotStep { Activity = "FetchingTool", About = "MOWER", Target = pickup.Transform.Position, Within = 0.2f, Subject = pickup };
+                return true;
+            }
+            _lanes ??= MowPlan.Lanes(field, player.Blade?.BladeRadius ?? GrassKit.BladeRadius + SOPlayerInfo.CreateDefault().scaleBladeRadiusAmount);
+            var pos = bot.Position;
+            // Lane ends that no walk reaches (a wall, the coast) are skipped.
+            while (_next < _lanes.Count && (Flat(_lanes[_next] - pos) <= 0.5f || bot.WalkLength(_lanes[_next]) is null))
+                _next++;
+            if (_next < _lanes.Count)
+            {
+                step = new BotStep { Activity = "Mowing", About = field.Transform.Parent?.SceneObject.Name ?? field.SceneObject.Name, Target = _lanes[_next], Within = 0.4f, Subject = field };
+                return true;
+            }
+            foreach (var o in player.Engine.FindAll<Obstacle>())
+                if (o.canDestroy && !o.isDestroy && Flat(o.Transform.Position - field.Transform.Position) < 12 && !bot.IsSetAside(o))
+                {
+                    // Stand beside it, facing it, so the blade held in front touches it.
+                    var at = o.Transform.Position;
+                    var away = new Vector3(pos.X - at.X, 0, pos.Z - at.Z);
+                    var stand = away.LengthSquared() > 1e-4f ? at + Vector3.Normalize(away) * 0.9f : at;
+                    step = new BotStep { Activity = "WearingObstacle", About = o.SceneObject.Name, Target = stand, Within = PlayBot.Arrive, Subject = o };
+                    return true;
+                }
+            // Touch-ups: walk at what the lanes left standing (the blade swings a little off the walked line).
+            if (_touchUps < MaxTouchUps && NearestStanding(bot, field) is { } left)
+            {
+                _touchUps++;
+                step = new BotStep { Activity = "Mowing", About = "what is left", Target = left, Within = 0.3f, Subject = field };
+                return true;
+            }
+            _mown = true;
+            Log.Info($"Play bot: mowed {field.useCount} of {field.MaxNode} nodes of {field.Transform.Parent?.SceneObject.Name}, carrying {info.CurrentStackItem(ITEM_TYPE.GRASS)} bales");
+        }
+        if (!info.CanStackItem(ITEM_TYPE.GRASS)) return false;
+        GrassBlock? nearest = null;
+        float best = 14f;
+        foreach (var b in player.Engine.FindAll<GrassBlock>())
+        {
+            if (!b.SceneObject.ActiveInHierarchy || b.SceneObject.Get<SphereCollider>() is not { Enabled: true } || bot.IsSetAside(b)) continue;
+            float d = Flat(b.Transform.Position - bot.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = b;
+            }
+        }
+        if (nearest is null) return false;
+        step = new BotStep { Activity = "PickingUp", About = "GRASS", Target = nearest.Transform.Position, Within = 0.25f, Subject = nearest };
+        return true;
+    }
+
+    /// <summary>The nearest node still standing that a walk reaches, if any.</summary>
+    private static Vector3? NearestStanding(PlayBot bot, GrassManager field)
+    {
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        var pos = bot.Position;
+        foreach (var node in field.Nodes)
+        {
+            if (node.IsUse) continue;
+            float d = Flat(node.Pos - pos);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = node.Pos;
+            }
+        }
+        return best is { } b && bot.WalkLength(b) is not null ? new Vector3(b.X, 0, b.Z) : null;
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>The town hall's offers: price per level, "Lv. N", buying through the row's button, and what is offered.</summary>
+[Collection(GameSingletonsCollection.Name)]
+public sealed class TownhallTests
+{
+    private static (Townhall Hall, WorkShop Shop) Build(HarvestWorld h, bool shopBuilt = true)
+    {
+        var shopObj = new SceneObject("WoodWorkshop");
+        shopObj.SetActive(false);
+        shopObj.Transform.Position = new Vector3(40, 0, 0);
+        var shop = EconomyKit.Workshop(shopObj, "WoodWorkshop", ITEM_TYPE.WOOD, Vector3.Zero, Vector3.Zero);
+        shopObj.SetActive(shopBuilt);
+
+        var obj = new SceneObject("Townhall");
+        obj.SetActive(false);
+        var upgraders = EconomyKit.PlayerUpgraders(h.Player);
+        upgraders["WoodWorkshop"] = shop;
+        var hall = EconomyKit.Townhall(obj, Vector3.Zero, new Vector3(3, 3, 3), upgraders);
+        EconomyPanels.TownhallPanel(hall, obj.Engine.Ui.Icons);
+        obj.SetActive(true);
+        h.Game.townhall = hall;
+        return (hall, shop);
+    }
+
+    [Theory]
+    [InlineData(10, 1, 10)]
+    [InlineData(10, 3, 40)]
+    [InlineData(40, 2, 55)]
+    public void PriceGrowsByTheHallsStepPerLevelReached(int cost, int level, int price)
+        => Assert.Equal(price, TownhallUpgradeItem.CostAt(cost, Townhall.DefaultUpgradeCost, level));
+
+    [Fact]
+    public void BuyingThroughTheButtonRaisesTheLevelAndPays()
+    {
+        using var h = new HarvestWorld();
+        h.Player.PlayerInfo!.Init();
+        h.Player.Transform.Position = new Vector3(0, 0, 20);
+        var (hall, shop) = Build(h);
+        h.Step(2);
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 60);
+        var bought = new List<string>();
+        hall.OnUpgradeItem.AddListener(bought.Add);
+        var announced = new List<string>();
+        h.Game.OnUpgradeBuilding.AddListener(announced.Add);
+
+        h.Player.Transform.Position = Vector3.Zero;
+        h.StepSeconds(0.3f);
+        Assert.True(hall.canvas!.ActiveSelf);
+        Assert.Equal(["Speed", "Strength", "Health", "Stack", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
+        var speed = hall.rows[0];
+        Assert.Equal(("Lv. 1", "20", "Run faster"), (speed.levelText!.Text, speed.costText!.Text, speed.desText!.Text));
+
+        speed.upgradeButton!.Click();
+        Assert.Equal(2, h.Player.PlayerMovement!.level);
+        Assert.Equal(40, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN));
+        Assert.Equal(["Speed"], bought);
+        Assert.Equal(["Speed"], announced);
+        speed = hall.rows[0];
+        Assert.Equal(("Lv. 2", "35"), (speed.levelText!.Text, speed.costText!.Text));
+
+        var workshop = hall.rows[4];
+        Assert.Equal("40", workshop.costText!.Text);
+        workshop.upgradeButton!.Click();
+        Assert.Equal((2, 45), (shop.level, shop.MaxCapacity));
+        Assert.Equal(0, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN));
+
+        // Short of coins: every button is off and a press does nothing.
+        Assert.All(hall.rows, r => Assert.False(r.upgradeButton!.Interactable));
+        hall.rows[1].Upgarade();
+        Assert.Equal(1, h.Player.PlayerAttack!.level);
+    }
+
+    [Fact]
+    public void OffersOfInactiveUpgradersAreLeftOutAndTheTopLevelCannotBeBought()
+    {
+        using var h = new HarvestWorld();
+        h.Player.PlayerInfo!.Init();
+        var (hall, _) = Build(h, shopBuilt: false);
+        h.Step(2);
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 500);
+        h.Player.PlayerMovement!.level = h.Tuning.maxMoveLevel;
+        hall.SetData();
+        Assert.DoesNotContain("WoodWorkshop", hall.rows.Select(r => r.upgradeData!.itemName));
+        var speed = hall.rows[0];
+        Assert.False(speed.upgradeButton!.Interactable);
+        speed.Upgarade();
+        Assert.Equal((h.Tuning.maxMoveLevel, 500), (h.Player.PlayerMovement.level, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
+        Assert.Equal(1f, speed.levelSlider!.FillAmount);
+
+        hall.upgradeDatas.Clear();
+        hall.SetData();
+        h.Step();
+        Assert.Single(hall.itemParent!.Children);
+    }
+
+    [Fact]
+    public void GameManagerFindsTheTownhallAndPassesPurchasesOn()
+    {
+        using var h = new HarvestWorld();
+        var obj = new SceneObject("Townhall");
+        obj.SetActive(false);
+        var hall = EconomyKit.Townhall(obj, Vector3.Zero, Vector3.Zero, EconomyKit.PlayerUpgraders(h.Player));
+        var gm = new SceneObject("GameManager 2");
+        gm.SetActive(false);
+        SceneObject.Destroy(h.Game.SceneObject);
+        h.Step();
+        var manager = gm.AddComponent<GameManager>();
+        gm.SetActive(true);
+        h.Step();
+        Assert.Same(hall, manager.townhall);
+        var announced = new List<string>();
+        manager.OnUpgradeBuilding.AddListener(announced.Add);
+        hall.OnUpgradeItem.Send("Stack");
+        Assert.Equal(["Stack"], announced);
+    }
+}
