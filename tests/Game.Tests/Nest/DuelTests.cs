@@ -154,9 +154,13 @@ public sealed class DuelTests
         Assert.True(RunUntil(world, () => game.isGameStart, 600), $"the bot tapped start ({bot!.Activity})");
         var info = player.PlayerInfo!;
         foreach (var (kind, n) in new[] { (ITEM_TYPE.GRASS, 16), (ITEM_TYPE.PIG, 10), (ITEM_TYPE.STONE, 8), (ITEM_TYPE.WOOD, 6) }) info.items[kind] = n;
+        // This visit's field is not needed: the stage's grass is already held.
+        foreach (var field in world.Engine.FindAll<GrassManager>()) SceneObject.Destroy(field.SceneObject);
+        // The egg camp's last guardians are left out too: this test is about the nest and the duel.
+        foreach (var camp in world.Engine.FindAll<BattleArea>()) camp.SceneObject.SetActive(false);
         var seen = new HashSet<string>();
         Assert.True(RunUntil(world, () => requested() is not null, 60 * 400, () => seen.Add(bot!.Activity)),
-            $"the bot reached the next island (bot: {bot!.Activity}; seen: {string.Join(", ", seen)})");
+            $"the bot reached the next island (bot: {bot!.Activity}; seen: {string.Join(", ", seen)}; areas: {string.Join(", ", world.Engine.FindAll<BattleArea>().Select(a => a.Name + " " + a.spawnList.Count(m => m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) + " egg " + (a.GetInChildren<DragonEgg>(true)?.SceneObject.ActiveSelf)))}; hp {player.Damagable?.HP})");
         Assert.Contains("FeedingNest", seen);
         Assert.Contains("EnteringPortal", seen);
         Assert.Contains("Dueling", seen);

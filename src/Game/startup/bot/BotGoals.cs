@@ -12,10 +12,10 @@ public static class BotGoals
         () => new DuelGoal(),
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
-        () => new NestGoal(),
-        () => new PortalGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
+        () => new NestGoal(),
+        () => new PortalGoal(),
         () => new RestGoal(),
     ];
 }
