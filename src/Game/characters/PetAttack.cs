@@ -20,6 +20,10 @@ public class PetAttack : Component, IAttackAction
     [NonSerialized] private PetController? petController;
     [NonSerialized] private bool _pending;
     [NonSerialized] private float _pendingSince;
+    [NonSerialized] private float _hpBefore = -1;
+
+    /// <summary>A blow was struck and its report has not come yet.</summary>
+    public bool IsAwaitingHit => _pending;
 
     public PetController? PetController => petController.IsLive() ? petController : petController = Get<PetController>() ?? GetInParents<PetController>();
 
@@ -38,6 +42,10 @@ public class PetAttack : Component, IAttackAction
         this.damageMultiplier = damageMultiplier;
         this.attackType = attackType;
         if (target is null || target.HP <= 0 || PetController is not { } pet || pet.HP <= 0) return;
+        // From here a report is owed: if the strike or its skill never reports, the blow lands after a while.
+        _pending = true;
+        _pendingSince = Time.Now;
+        _hpBefore = target.HP;
         if (pet.Animator is { } anim)
         {
             anim.SetTrigger("Attack");
@@ -75,19 +83,29 @@ public class PetAttack : Component, IAttackAction
         {
             var skill = skills[attackType];
             skill.damage = damage;
+            _hpBefore = target.HP;
             _pending = true;
-            _pendingSince = Time.Now;
             skill.StartRoutine(skill.Use(pet.Transform, target.HitTransform));
             return;
         }
+        _hpBefore = -1;
+        _pending = true;
         target.TakeDamage(damage * damageMultiplier);
         AttackDone(damage * damageMultiplier);
     }
 
+    /// <summary>The blow's report: once per attack (a skill of several projectiles reports with its first hit).</summary>
     public void AttackDone(float damage)
     {
+        if (!_pending) return;
         _pending = false;
         var target = targetCache;
+        // A skill whose shots all went wide still lands its blow: a duel's strike never misses.
+        if (target is not null && _hpBefore > 0 && target.HP >= _hpBefore)
+        {
+            target.TakeDamage(damage);
+            _hpBefore = -1;
+        }
         OnAttackDone.Send(target is not null && damage - target.HP > 0);
         if (ValidSkill && target is not null && PetController is { } pet)
             skills[attackType].StartRoutine(skills[attackType].Clear(pet.Transform, target.HitTransform));
@@ -97,8 +115,11 @@ public class PetAttack : Component, IAttackAction
     {
         // A bolt that never reached its target (it hit the arena's edge) still ends the turn: the blow lands.
         if (!_pending || Time.Now - _pendingSince < SkillTimeout) return;
-        _pending = false;
-        if (targetCache is not { } target || PetController is not { stats: { } stats }) return;
+        if (targetCache is not { } target || PetController is not { stats: { } stats })
+        {
+            _pending = false;
+            return;
+        }
         float damage = stats.damage * damageMultiplier;
         if (target.HP > 0) target.TakeDamage(damage);
         AttackDone(damage);

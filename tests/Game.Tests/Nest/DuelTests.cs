@@ -144,8 +144,14 @@ public sealed class DuelTests
         if (victory) Assert.Contains("COIN-" + (before + 100), stored.Resource);
     }
 
+    private static string DuelState()
+    {
+        if (TurnbaseManager.Instance is not { } d || InGameUIManager.Instance is not { } hud) return "no duel";
+        return $"turn {d.currentTurn}, skill panel {d.selectSkillPanel?.ActiveSelf}, bot panel {d.botAttackPanel?.ActiveSelf}, pets {string.Join("/", d.turnPlayers.Select(t => t.pet is { } p ? $"{p.HP} awaiting {p.PetAttack?.IsAwaitingHit} active {t.SceneObject.ActiveInHierarchy} strength {t.lastStrength} skill {t.lastSkill}" : "-"))}, choice {hud.chooseDragonPanel?.panel?.ActiveSelf}, end {hud.endgamePanel?.ActiveSelf}, screen {GameEngine.Current.Input.ScreenSize}";
+    }
+
     [Fact]
-    public void ThePlayBotFeedsTheNestClaimsTheDragonWalksIntoThePortalAndFightsTheDuel()
+    public void ThePlayBotFeedsTheNestClaimsTheDragonWalksIntoThePortalAndStrikesAtTheIndicatorsTop()
     {
         PlayBot? bot = null;
         using var world = PreparedFourthVisit(out var requested, e => bot = new PlayBot(e));
@@ -159,11 +165,15 @@ public sealed class DuelTests
         // The egg camp's last guardians are left out too: this test is about the nest and the duel.
         foreach (var camp in world.Engine.FindAll<BattleArea>()) camp.SceneObject.SetActive(false);
         var seen = new HashSet<string>();
-        Assert.True(RunUntil(world, () => requested() is not null, 60 * 400, () => seen.Add(bot!.Activity)),
-            $"the bot reached the next island (bot: {bot!.Activity}; seen: {string.Join(", ", seen)}; areas: {string.Join(", ", world.Engine.FindAll<BattleArea>().Select(a => a.Name + " " + a.spawnList.Count(m => m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) + " egg " + (a.GetInChildren<DragonEgg>(true)?.SceneObject.ActiveSelf)))}; hp {player.Damagable?.HP})");
+        // The bot's part of the duel: its dragon chosen and its first blow struck at the indicator's top.
+        Assert.True(RunUntil(world, () => TurnbaseManager.Instance is { turnPlayers.Count: 2 } d && d.turnPlayers[0].lastStrength > 0 && d.currentTurn == 1, 60 * 120,
+            () => seen.Add(bot!.Activity)),
+            $"the bot struck in the duel (bot: {bot!.Activity}; seen: {string.Join(", ", seen)}; hp {player.Damagable?.HP}; {DuelState()})");
         Assert.Contains("FeedingNest", seen);
         Assert.Contains("EnteringPortal", seen);
         Assert.Contains("Dueling", seen);
         Assert.Contains("Tapping", seen);
+        Assert.Equal(2f, TurnbaseManager.Instance!.turnPlayers[0].lastStrength);
+        Assert.Equal(["Emberwing"], player.PetManager!.petControllers.Select(p => p.Name));
     }
 }

@@ -145,4 +145,32 @@ public sealed class NestTests
             Assert.Equal(kills, sent);
         }
     }
+
+    [Fact]
+    public void EveryDragonsThreeSkillsLandAndReportOnceSoTheTurnEnds()
+    {
+        using var w = Island(out _, out _);
+        var pets = ResourceManager.Instance!.ResourceData!.pets;
+        var failures = new List<string>();
+        foreach (var template in pets)
+            for (int skill = 0; skill < 3; skill++)
+            {
+                var attacker = SceneObject.Copy(template, new System.Numerics.Vector3(-1.4f, 0, 217), System.Numerics.Quaternion.Identity);
+                attacker.SetActive(true);
+                var target = SceneObject.Copy(pets[0], new System.Numerics.Vector3(1.4f, 0, 223), System.Numerics.Quaternion.Identity);
+                target.SetActive(true);
+                w.Step(2);
+                var attack = attacker.Get<PetAttack>()!;
+                var victim = target.Get<PetController>()!;
+                int reports = 0;
+                attack.OnAttackDone.AddListener(_ => reports++);
+                attack.AttackTarget(victim, 2f, skill);
+                w.Step(60 * 8);
+                if (reports != 1 || victim.HP >= 100) failures.Add($"{template.Name} skill {skill}: {reports} reports, target at {victim.HP}");
+                SceneObject.Destroy(attacker);
+                SceneObject.Destroy(target);
+                w.Step();
+            }
+        Assert.Empty(failures);
+    }
 }

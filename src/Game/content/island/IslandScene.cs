@@ -68,6 +68,7 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
+        IslandCameraFx.Build(cameraRig, start, player);
         if (build.Nest is { } nest)
         {
             manager.dragonNest = nest;
