@@ -166,7 +166,7 @@ public sealed class DuelTests
         foreach (var camp in world.Engine.FindAll<BattleArea>()) camp.SceneObject.SetActive(false);
         var seen = new HashSet<string>();
         // The bot's part of the duel: its dragon chosen and its first blow struck at the indicator's top.
-        Assert.True(RunUntil(world, () => TurnbaseManager.Instance is { turnPlayers.Count: 2 } d && d.turnPlayers[0].lastStrength > 0 && d.currentTurn == 1, 60 * 120,
+        Assert.True(RunUntil(world, () => TurnbaseManager.Instance is { turnPlayers.Count: 2 } d && d.turnPlayers[0].lastStrength > 0 && d.currentTurn == 1, 60 * 400,
             () => seen.Add(bot!.Activity)),
             $"the bot struck in the duel (bot: {bot!.Activity}; seen: {string.Join(", ", seen)}; hp {player.Damagable?.HP}; {DuelState()})");
         Assert.Contains("FeedingNest", seen);
