@@ -24,6 +24,7 @@ public static class GameContent
         var library = scenes ?? SceneLibrary.Shipped(engine.Paths);
         foreach (var name in library.Names)
             engine.Scenes.Register(name, (loading, _) => IslandScene.Build(loading, library.Get(name), library));
+        NestTestScene.Register(engine, library);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);

@@ -30,6 +30,9 @@ public class PlayerController : Component, ISaveData
     [NonSerialized] private PlayerInfo? playerInfo;
     [NonSerialized] private AssistantAiming? assistantAiming;
     [NonSerialized] private IDamagable? damagable;
+    [NonSerialized] private PetManager? petManager;
+    /// <summary>The stored unlock progress (whole percent), kept for islands without a nest.</summary>
+    [NonSerialized] public int unlockPetProgress;
     [NonSerialized] private PositionPainter? blade;
     [NonSerialized] private Equipment? bladeWeapon;
 
@@ -41,6 +44,7 @@ public class PlayerController : Component, ISaveData
     public PlayerAttack? PlayerAttack => playerAttack.IsLive() ? playerAttack : playerAttack = Get<PlayerAttack>();
     public EquipmentManager? EquipmentManager => equipmentManager.IsLive() ? equipmentManager : equipmentManager = Get<EquipmentManager>();
     public PlayerInfo? PlayerInfo => playerInfo.IsLive() ? playerInfo : playerInfo = Get<PlayerInfo>();
+    public PetManager? PetManager => petManager.IsLive() ? petManager : petManager = Get<PetManager>();
     public CharacterPart? CharacterPart => characterPart.IsLive() ? characterPart : characterPart = GetInChildren<CharacterPart>(true);
     public AssistantAiming? AssistantAiming => assistantAiming.IsLive() ? assistantAiming : assistantAiming = GetInChildren<AssistantAiming>(true);
     public IDamagable? Damagable => damagable is EngineObject o && o.IsLive() ? damagable : damagable = GetInChildren<IDamagable>(true);
@@ -144,7 +148,7 @@ public class PlayerController : Component, ISaveData
         GetResourceString(),
         GetPetString(),
         0,
-        0,
+        UnlockPercent(),
         EquipmentManager?.currentBladeLevel ?? 1,
         PlayerInfo?.playerLevel ?? 1);
 
@@ -154,6 +158,8 @@ public class PlayerController : Component, ISaveData
         GetListWeapon(row.Inventory);
         GetListPet(row.Pet);
         GetResource(row.Resource);
+        unlockPetProgress = row.UnlockPetProgress;
+        if (UnlockSystem.Instance is { } unlock) unlock.Progress = row.UnlockPetProgress / 100f;
         if (PlayerAttack is { } atk) atk.level = row.ATK;
         if (Damagable is HPController hp) hp.level = row.HP;
         if (PlayerMovement is { } move) move.level = row.SPD;
@@ -180,8 +186,18 @@ public class PlayerController : Component, ISaveData
         return "COIN-" + coin.ToString(CultureInfo.InvariantCulture) + ";";
     }
 
-    /// <summary>Pets join the row once the pet manager exists; until then the text is empty.</summary>
-    public string GetPetString() => "";
+    /// <summary>The unlock progress as a whole percentage: the island's unlock step's, else the stored one.</summary>
+    public int UnlockPercent()
+        => UnlockSystem.Instance is { } unlock ? (int)MathF.Round(unlock.Progress * 100) : unlockPetProgress;
+
+    /// <summary>The owned dragons' template names, each followed by ";".</summary>
+    public string GetPetString()
+    {
+        if (PetManager is not { } pets) return "";
+        var sb = new StringBuilder();
+        foreach (var pet in pets.petControllers) sb.Append(pet.Name).Append(';');
+        return sb.ToString();
+    }
 
     public void GetListWeapon(string data)
     {
@@ -193,7 +209,17 @@ public class PlayerController : Component, ISaveData
         }
     }
 
-    public void GetListPet(string data) { }
+    /// <summary>Owns every catalogue dragon named in <paramref name="data"/>; unknown names are skipped.</summary>
+    public void GetListPet(string data)
+    {
+        if (PetManager is not { } pets || string.IsNullOrEmpty(data) || ResourceManager.Instance?.ResourceData is not { } catalogue) return;
+        foreach (var name in data.Split(';'))
+        {
+            if (name.Length == 0) continue;
+            if (catalogue.FindPetWithName(name) is { } pet) pets.AddPet(pet);
+            else Log.Warning($"Player row names the dragon '{name}', which the game does not have.");
+        }
+    }
 
     public void GetResource(string data)
     {

@@ -59,6 +59,13 @@ public class DragonEgg : DropItem
 
     protected override void OnFrame()
     {
+        // Once the nest has hatched its egg, the camp's egg is gone and its guardians stop coming back.
+        if (!isPickup && GameManager.Instance?.dragonNest is { level: > 0 })
+        {
+            area?.StopRespawn();
+            SceneObject.SetActive(false);
+            return;
+        }
         if (!isPickup || _carrier is null) return;
         if (_carrier.IsLive() && _carrier.PlayerInfo is { IsAlive: true }) return;
         ReturnToCamp();

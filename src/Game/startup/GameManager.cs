@@ -28,6 +28,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public Transform? revivalPos;
 
+    /// <summary>The island's dragon nest, when it has one.</summary>
+    public DragonUpgrade? dragonNest;
     /// <summary>The scene's town hall; its purchases are passed on as <see cref="OnUpgradeBuilding"/>.</summary>
     [NonSerialized] public Townhall? townhall;
     [NonSerialized] private bool _townhallWired;

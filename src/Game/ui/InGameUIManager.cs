@@ -96,6 +96,16 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
         GameManager.Instance?.StartGame();
     }
 
+    /// <summary>The duel's dragon choice (built with the duel).</summary>
+    public ChooseDragonPanel? chooseDragonPanel;
+
+    /// <summary>Opens the dragon choice for <paramref name="player"/>; without a panel the first owned dragon is summoned.</summary>
+    public void DisplayChooseDrangon(PlayerController player)
+    {
+        if (Live.Is(chooseDragonPanel)) chooseDragonPanel.Show(player);
+        else if (player.PetManager is { petControllers.Count: > 0 } pets) pets.StartRoutine(pets.CreatePet(pets.petControllers[0], 0));
+    }
+
     public void ShowEndgameUI(bool isVictory)
     {
         var jingle = isVictory ? sfx_Victory : sfx_Lose;
@@ -120,9 +130,10 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
 
     public void LoadNextIsland() => DoScaleLoadPanel(5, LoadNextIslandByIndex, null);
 
-    /// <summary>Saves, then loads "Island n+1" when the build list has it, else "MixMap".</summary>
+    /// <summary>Unlock progress back to 0, saves, then loads "Island n+1" when the build list has it, else "MixMap".</summary>
     public void LoadNextIslandByIndex()
     {
+        if (UnlockSystem.Instance is { } unlock) unlock.Progress = 0;
         ResourceManager.Instance?.SaveGameData();
         var next = NextIslandName(Engine.Scenes.ActiveName, CheckScene);
         if (LoadSceneManager.Instance is { } loader) StartRoutine(loader.LoadScene(next, 0));

@@ -36,7 +36,9 @@ public sealed class IslandSceneTests
             Assert.Equal(name, w.Engine.Scenes.ActiveName);
             Assert.Equal(name, Title(w.Engine).Text);
             var sites = w.Engine.FindAll<PreBuilding>(includeInactive: true);
-            Assert.Equal((file.Sites ?? []).Select(s => name + s.Name + s.Slot), sites.Select(s => s.Key));
+            var keys = (file.Sites ?? []).Select(s => name + s.Name + s.Slot).ToList();
+            if (file.Nest is { } nest) keys.AddRange(nest.Stages.Select(s => name + s.Name + nest.Slot));
+            Assert.Equal(keys, sites.Select(s => s.Key));
             Assert.Equal(file.Harvestables?.Count ?? 0, w.Engine.FindAll<Destructible>(includeInactive: true).Length);
             Assert.Equal(file.Pickups?.Count ?? 0, w.Engine.FindAll<DropWeapon>(includeInactive: true).Count(d => d.SceneObject.Parent?.Name == "Island"));
             Assert.Equal((file.Pools ?? []).Select(p => p.Template), ObjectPoolManager.Instance!.pools.Select(p => p.tag));

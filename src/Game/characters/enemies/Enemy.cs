@@ -48,8 +48,8 @@ public class Enemy : Killable, IQuestEnemy
         return p.IsLive() && PetsReady(p) ? p : null;
     }
 
-    /// <summary>Pets are not part of the island yet: without a pet manager the player is always ready.</summary>
-    protected static bool PetsReady(PlayerController player) => true;
+    /// <summary>A player without a pet manager is always ready.</summary>
+    protected static bool PetsReady(PlayerController player) => player.PetManager?.IsPetReady ?? true;
 
     protected static bool IsAlive(PlayerController player) => player.PlayerInfo?.IsAlive ?? (player.Damagable?.HP > 0);
 

@@ -31,6 +31,10 @@ public sealed class IslandBuild
     /// <summary>The construction sites, in file order (the island's progress counts them).</summary>
     public List<PreBuilding> Sites { get; } = new();
     public List<Destructible> Harvestables { get; } = new();
+    /// <summary>The dragon nest, when the file has one.</summary>
+    public DragonUpgrade? Nest { get; set; }
+    /// <summary>The duel, when the file has one.</summary>
+    public TurnbaseManager? Duel { get; set; }
 
     /// <summary>A child of the island's root, made on first use, to group placements under.</summary>
     public Transform Group(string name)

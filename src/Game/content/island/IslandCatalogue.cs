@@ -42,6 +42,8 @@ public sealed class IslandCatalogue
         Add(ITEM_TYPE.PIG, Pig, "PIG");
         Add(ITEM_TYPE.FISH, Fish, "FISH");
         Add(ITEM_TYPE.GRASS, GrassBale, "GRASS");
+        Add(ITEM_TYPE.EGG, PoolTemplate(EggTag), "EGG");
+        Resources.pets.AddRange(PetKit.BuildAll(icons));
 
         Hand = PlayerKit.Hand();
         Axe = WithAnimations(PlayerKit.Axe(WeaponModels.Build(WeaponModelKind.Axe)), WeaponModelKind.Axe);

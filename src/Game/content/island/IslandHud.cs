@@ -136,7 +136,7 @@ public static class IslandHud
         return result;
     }
 
-    private static Canvas Canvas(string name, int order)
+    internal static Canvas Canvas(string name, int order)
     {
         var canvas = UiObject.CreateCanvas(name, order);
         canvas.ReferenceResolution = Reference;
@@ -277,6 +277,20 @@ public static class IslandHud
         site.template = template;
     }
 
+    /// <summary>A floating card above <paramref name="owner"/> with one line of text (a stage that needs nothing).</summary>
+    public static SceneObject LabelPanel(Transform owner, string name, string text, Vector3 localPosition)
+    {
+        var canvas = UiObject.CreateWorldCanvas(name, new Vector2(420, 110), 100f, owner);
+        canvas.Transform.LocalPosition = localPosition;
+        canvas.SceneObject.AddComponent<FaceCameraUi>();
+        var card = UiObject.Fill("Card", canvas.Transform);
+        var bg = Rounded(card, Cream.WithAlpha(0.94f), 0.7f);
+        bg.RaycastTarget = false;
+        var label = Text(UiObject.Fill("Label", card, 8), text, 46, Ink, TextAnchor.MiddleCenter);
+        label.Bold = true;
+        return canvas.SceneObject;
+    }
+
     /// <summary>
     /// The end-of-duel panel, hidden until the duel ends: a dimmed screen with a victory card (its button
     /// claims the reward coins) or a defeat card (its button goes on to the next island).
@@ -341,7 +355,7 @@ public static class IslandHud
         return sfx;
     }
 
-    private static Image Rounded(Transform t, Color color, float radiusScale)
+    internal static Image Rounded(Transform t, Color color, float radiusScale)
     {
         var img = t.SceneObject.AddComponent<Image>();
         img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
@@ -351,7 +365,7 @@ public static class IslandHud
         return img;
     }
 
-    private static Label Text(RectTransform rt, string text, float size, Color color, TextAnchor align)
+    internal static Label Text(RectTransform rt, string text, float size, Color color, TextAnchor align)
     {
         var l = rt.SceneObject.AddComponent<Label>();
         l.Text = text;

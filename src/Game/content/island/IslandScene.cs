@@ -53,14 +53,15 @@ public static class IslandScene
         var ui = IslandHud.Build(hud, manager, engine.Options.DevMode, file.Name, file.Subtitle);
         manager.sceneErrors = ui.SceneErrors;
         BattleKit.EquipPlayer(player, IslandHud.PlayerHealthBar(player));
-        // An island without sites (free play) has no progress to show: its bar stays, hidden.
-        if (build.Sites.Count > 0)
+        // The nest drives the bar where there is one; an island without sites (free play) hides it.
+        if (build.Nest is null && build.Sites.Count > 0)
         {
             var progress = root.AddComponent<IslandProgress>();
             progress.bar = ui.Progress;
             progress.sites.AddRange(build.Sites);
         }
-        else ui.Progress.SceneObject.SetActive(false);
+        else if (build.Nest is null) ui.Progress.SceneObject.SetActive(false);
+        player.SceneObject.AddComponent<PetManager>();
 
         // The menu canvas (screens and popups, the HUD's pause and settings buttons) and the hero's skin.
         MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
@@ -78,6 +79,13 @@ public static class IslandScene
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
         IslandCameraFx.Build(cameraRig, start, player);
+        if (build.Nest is { } nest)
+        {
+            manager.dragonNest = nest;
+            var unlock = new SceneObject("UnlockSystem").AddComponent<UnlockSystem>();
+            NestHud.BuildUnlock(unlock, main.Transform, engine.Ui.Icons);
+        }
+        if (build.Duel is { } duel) NestHud.BuildDuel(duel, hud, main.Transform, engine.Ui.Icons);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
@@ -85,6 +93,7 @@ public static class IslandScene
         foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
         if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
+        build.Nest?.SceneObject.SetActive(true);
         player.SceneObject.SetActive(true);
         return build;
     }

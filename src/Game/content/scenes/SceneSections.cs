@@ -18,6 +18,8 @@ public static class SceneSections
         new GrassFieldSection(),
         new PropSection(),
         new BattleAreaSection(),
+        new NestSection(),
+        new DuelSection(),
         new ScatterSection(),
         new StorySection(),
     ];

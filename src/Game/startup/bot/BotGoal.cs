@@ -14,6 +14,9 @@ public abstract class BotGoal
 
     /// <summary>Forgets what the goal was working on (a new island, or a step given up as stuck).</summary>
     public virtual void Reset() { }
+
+    /// <summary>A button on screen to tap now (asked every frame, before any walking); none by default.</summary>
+    public virtual Engine.Button? TapNow(PlayBot bot) => null;
 }
 
 /// <summary>Where the bot walks next and why; <see cref="Subject"/> is what it works on (set aside when it gets stuck).</summary>

@@ -8,11 +8,15 @@ public static class BotGoals
 {
     public static readonly List<Func<BotGoal>> Kinds =
     [
+        () => new UnlockGoal(),
+        () => new DuelGoal(),
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
         () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
+        () => new NestGoal(),
+        () => new PortalGoal(),
         () => new RestGoal(),
     ];
 }

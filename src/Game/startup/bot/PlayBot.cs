@@ -90,6 +90,7 @@ public sealed class PlayBot : IInputSource
             return;
         }
         if (TapThrough(frame)) return;
+        if (TapScreens(frame)) return;
         _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
@@ -161,6 +162,36 @@ public sealed class PlayBot : IInputSource
         if (_tapAfter < 0) _tapAfter = Now + 0.5;
         if (Now < _tapAfter) return true;
         TapButton(frame, ok);
+        return true;
+    }
+
+    [NonSerialized] private Button? _tapping;
+    [NonSerialized] private int _tapStep;
+
+    /// <summary>A button a goal wants tapped (replay, claim, the dragon choice, the attack): down for two frames, then up.</summary>
+    private bool TapScreens(InputFrame frame)
+    {
+        if (_tapping is null)
+        {
+            foreach (var goal in _goals)
+                if (goal.TapNow(this) is { IsInteractable: true } b)
+                {
+                    _tapping = b;
+                    _tapStep = 0;
+                    Say("Tapping", b.Name);
+                    break;
+                }
+            if (_tapping is null) return false;
+        }
+        if (!Live.Is(_tapping) || !_tapping.IsInteractable)
+        {
+            _tapping = null;
+            return false;
+        }
+        frame.PointerPosition = _tapping.RectTransform.ScreenBounds.Center;
+        frame.PointerPresent = true;
+        if (_tapStep < 2) frame.PointerHeld[0] = true;
+        if (++_tapStep >= 4) _tapping = null;
         return true;
     }
 
@@ -336,7 +367,8 @@ public sealed class PlayBot : IInputSource
         // The island's order (its file's): each site opens the way to the next, as the quests lead.
         foreach (var s in _sites)
         {
-            if (!Live.Is(s) || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
+            // The nest's stages are fed by their own goal, not built like sites.
+            if (!Live.Is(s) || s is DragonBuilding || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
             if (WalkLength(ZonePoint(s)) is not null) return s;
         }
         return null;

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>In the duel: confirms the dragon, attacks when the indicator is at its top, and goes on from the end panel.</summary>
+public sealed class DuelGoal : BotGoal
+{
+    public override bool Plan(PlayBot bot, ref BotStep step)
+    {
+        if (TurnbaseManager.Instance is not { IsTurnBattle: true } || bot.Player is null) return false;
+        step = new BotStep { Activity = "Dueling", About = "turn-based duel", Target = bot.Position, Within = float.MaxValue, Subject = this, Idle = true };
+        return true;
+    }
+
+    public override Button? TapNow(PlayBot bot)
+    {
+        if (TurnbaseManager.Instance is not { IsTurnBattle: true } duel) return null;
+        if (InGameUIManager.Instance is { } hud)
+        {
+            if (hud.chooseDragonPanel is { panel.ActiveInHierarchy: true, confirmBtn: { } confirm }) return confirm;
+            if (hud.endgamePanel is { ActiveInHierarchy: true })
+                foreach (var card in new[] { hud.victoryPanel, hud.losePanel })
+                    if (card is { ActiveInHierarchy: true } && card.GetInChildren<Button>() is { } go) return go;
+        }
+        if (duel.selectSkillPanel is { ActiveInHierarchy: true } && duel.levelIndicator is { currentValue: LevelIndicator.MaxValue } && duel.attackBtn is { } attack)
+            return attack;
+        return null;
+    }
+}
