@@ -14,7 +14,10 @@ public static class Wait
     public static readonly object EndOfFrame = new WaitToken("end of frame");
 
     /// <summary>Resume once this many seconds of game time have passed (never earlier than the next frame).</summary>
-    public static object Seconds(float seconds) => new WaitSeconds(seconds);
+    public static object Seconds(float seconds) => new WaitSeconds(seconds, unscaled: false);
+
+    /// <summary>Resume once this many seconds of unscaled time have passed, so it runs out while the game is paused (the screens over it use it).</summary>
+    public static object RealSeconds(float seconds) => new WaitSeconds(seconds, unscaled: true);
 
     /// <summary>Checked every frame from the next one; resumes when the condition holds.</summary>
     public static object Until(Func<bool> condition) => new WaitCondition(condition, whileTrue: false);
@@ -27,9 +30,10 @@ public static class Wait
         public override string ToString() => name;
     }
 
-    internal sealed class WaitSeconds(float seconds)
+    internal sealed class WaitSeconds(float seconds, bool unscaled)
     {
         public float Seconds { get; } = seconds;
+        public bool Unscaled { get; } = unscaled;
     }
 
     internal sealed class WaitCondition

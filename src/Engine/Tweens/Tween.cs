@@ -47,6 +47,8 @@ public abstract class Tween
     public LoopType LoopType { get; internal set; }
     /// <summary>The end value is an offset from the start value, read when the tween starts.</summary>
     public bool IsRelative { get; internal set; }
+    /// <summary>Runs on unscaled time, so it plays while the game is paused (<see cref="TweenSettings.SetUnscaled"/>).</summary>
+    public bool Unscaled { get; internal set; }
 
     internal Action? StartCallback;
     internal Action? UpdateCallback;

@@ -30,6 +30,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Runs the tween (its delay included) on unscaled time: it plays while the game's time scale is 0, as the screens over a paused game do.</summary>
+    public static TTween SetUnscaled<TTween>(this TTween tween, bool unscaled = true) where TTween : Tween
+    {
+        tween.Unscaled = unscaled;
+        return tween;
+    }
+
     /// <summary>Treats the end value as an offset added to the start value.</summary>
     public static TTween SetRelative<TTween>(this TTween tween, bool relative = true) where TTween : Tween
     {

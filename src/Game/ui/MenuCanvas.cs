@@ -23,6 +23,7 @@ public static class MenuCanvas
         public Canvas Canvas = null!;
         public UIManager Manager = null!;
         public MenuNavigator Navigator = null!;
+        public ScreenPause Pause = null!;
         public ButtonCustom PauseButton = null!, SettingsButton = null!;
         public readonly Dictionary<UIID, UIIdentify> Panels = new();
         public ShopController Shop = null!;
@@ -42,6 +43,8 @@ public static class MenuCanvas
         result.Manager = canvas.SceneObject.AddComponent<UIManager>();
         result.Navigator = canvas.SceneObject.AddComponent<MenuNavigator>();
         result.Navigator.manager = result.Manager;
+        result.Pause = canvas.SceneObject.AddComponent<ScreenPause>();
+        result.Pause.manager = result.Manager;
         canvas.SceneObject.AddComponent<AnalyticsController>();
 
         var tile = RewardTile(root);

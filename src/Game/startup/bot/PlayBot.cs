@@ -10,7 +10,7 @@ namespace Game;
 /// need, harvestables, weapons lying about, loose pickups), asks its goal kinds in order
 /// (<see cref="BotGoals"/>), and walks along paths planned over a grid built from the scene's colliders
 /// (rebuilt when a site is finished, since a built bridge opens a way). It never changes game state.
-/// When a step makes no progress for <see cref="StuckAfter"/> seconds of game time it logs why, sets
+/// When a step makes no progress for <see cref="StuckAfter"/> seconds it logs why, sets
 /// what it was working on aside for a while and tries something else.
 /// </summary>
 public sealed class PlayBot : IInputSource
@@ -68,7 +68,8 @@ public sealed class PlayBot : IInputSource
     public PlayerController? Player { get; private set; }
     public Vector3 Position => Player is { } p ? p.Transform.Position : default;
 
-    private double Now => _engine.Time.NowPrecise;
+    // The bot is a person at the controls: its patience and its taps run on real time, paused game or not.
+    private double Now => _engine.Time.UnscaledNowPrecise;
 
     private void Say(string activity, string about)
     {
