@@ -122,13 +122,7 @@ public static class MenuCanvas
         result.SettingsButton.BtnFunction = UIID.SettingInGameplay;
         result.PauseButton = Button<ButtonCustom>(row, "PauseButton", "II", Glass, new Vector2(1, 1), new Vector2(-124, 0), new Vector2(92, 92), 52);
         result.PauseButton.BtnFunction = UIID.Pause;
-        var aspect = hudRoot.SceneObject.AddComponent<HudAspect>();
-        aspect.buttons = row;
-        aspect.portraitButtons = new Vector2(-28, -136);
-        aspect.landscapeButtons = new Vector2(-278, -28);
-        aspect.progress = hudRoot.Find("IslandProgress") as RectTransform;
-        aspect.carried = hudRoot.Find("Carried")?.SceneObject.Get<LinearLayout>();
-        if (aspect.carried is not null) ((RectTransform)aspect.carried.Transform).SizeDelta = new Vector2(1700, 700);
+        if (hudRoot.SceneObject.Get<HudLayout>() is { } layout) layout.buttons = row;
     }
 
     // ---- Home ---------------------------------------------------------------------------------------

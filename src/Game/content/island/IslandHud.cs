@@ -30,6 +30,8 @@ public static class IslandHud
         public SceneObject Endgame = null!;
         public Joystick Joystick = null!;
         public ProgressBarController Progress = null!;
+        /// <summary>Places the top band for the window's shape; the menu canvas hands it its buttons.</summary>
+        public HudLayout Layout = null!;
         public readonly List<CounterView> Counters = new();
         public SceneObject? Fps;
         /// <summary>Scene-file errors of a refused reload, in red over the play (developer runs only).</summary>
@@ -73,6 +75,11 @@ public static class IslandHud
 
         result.Progress = ProgressBar(root, icons);
         game.progressBar = result.Progress;
+        var band = gameplay.SceneObject.AddComponent<HudLayout>();
+        band.carried = layout;
+        band.coin = coin;
+        band.progress = result.Progress.Transform as RectTransform;
+        result.Layout = band;
 
         if (dev)
         {
