@@ -71,6 +71,9 @@ public sealed class PlayBot : IInputSource
     // The bot is a person at the controls: its patience and its taps run on real time, paused game or not.
     private double Now => _engine.Time.UnscaledNowPrecise;
 
+    /// <summary>The bot's clock: real seconds of stepped frames, running while the game is paused.</summary>
+    public double RealNow => Now;
+
     private void Say(string activity, string about)
     {
         if (activity == Activity) return;
@@ -93,6 +96,11 @@ public sealed class PlayBot : IInputSource
         _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
+        if (_hasStep && _step.Tap is { } button)
+        {
+            TapButton(frame, button);
+            return;
+        }
         var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
         if (dir != Vector2.Zero) frame.GamepadLeftStick = dir;
     }
@@ -135,6 +143,16 @@ public sealed class PlayBot : IInputSource
         frame.PointerPresent = true;
         // Down for a few frames, then up: a tap.
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+    }
+
+    /// <summary>A tap on a button where it shows (down for three frames, up for three), then a new plan sees what it opened.</summary>
+    private void TapButton(InputFrame frame, Selectable button)
+    {
+        frame.PointerPosition = button.RectTransform.ScreenBounds.Center;
+        frame.PointerPresent = true;
+        int k = _tapFrames++ % 6;
+        if (k < 3) frame.PointerHeld[0] = true;
+        if (k == 5) _planAt = Now;
     }
 
     /// <summary>
@@ -205,6 +223,7 @@ public sealed class PlayBot : IInputSource
             return;
         }
         bool same = _hasStep && step.Activity == _step.Activity && ReferenceEquals(step.Subject, _step.Subject);
+        if (step.Tap is not null && !ReferenceEquals(step.Tap, _step.Tap)) _tapFrames = 0;
         _step = step;
         _hasStep = true;
         Say(step.Activity ?? "Working", step.About ?? "");
@@ -243,8 +262,8 @@ public sealed class PlayBot : IInputSource
                 foreach (var d in site.upgradeDatas) s = s * 31 + d.amount;
         foreach (var slot in _slots)
             if (Live.Is(slot)) s = s * 31 + slot.level;
-        foreach (var h in _harvestables)
-            if (Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
+        // Only what the bot itself hits: the workshops' workers chop and mine too, and that is no progress of the bot's.
+        if (_step.Subject is Destructible h && Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
         if (Player?.PlayerInfo is { } info)
             foreach (var kind in CarriedKinds) s = s * 31 + info.CurrentStackItem(kind);
         return s;
