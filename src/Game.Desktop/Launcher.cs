@@ -70,6 +70,8 @@ public static class Launcher
                 engine.Input.AddSource(bot);
             }
             engine.Scenes.Load(scene);
+            using var recording = AudioRecording.Start(options.RecordAudio, engine);
+            if (options.RecordAudio is not null && recording is null) return 2;
 
             int frames;
             var start = PlayerPosition(engine);
@@ -97,6 +99,7 @@ public static class Launcher
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
                 signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
+                recording?.Wrap(audio);
                 window.FrameStepped += n =>
                 {
                     start ??= PlayerPosition(engine);

@@ -70,7 +70,11 @@ public class DropItem : Component, IObjectPooler
         var controller = player.GetInParents<PlayerController>();
         if (controller?.PlayerInfo is not { } info || !info.CanStackItem(type)) return;
         CommonFunctions.DisableAllCollider(SceneObject);
-        if (canPlaySound && audioSource is not null) audioSource.Play();
+        if (canPlaySound)
+        {
+            if (audioSource is not null) audioSource.Play();
+            else CharacterFx.Play(collectSound);
+        }
         StartRoutine(canStack ? UpdateFinalPositionBack(player) : UpdateFinalPosition(player));
     }
 
@@ -91,6 +95,7 @@ public class DropItem : Component, IObjectPooler
     public virtual void OnCollect(Transform player)
     {
         var controller = player.GetInParents<PlayerController>();
+        CharacterFx.Effect(controller, EFFECT_TYPE.COLLECT);
         if (controller?.PlayerInfo is not { } info || !info.CanStackItem(type)) return;
         info.items[type] = info.items.TryGetValue(type, out var n) ? n + 1 : 1;
         controller.RefreshItem();

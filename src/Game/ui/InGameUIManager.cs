@@ -36,6 +36,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
 
     public SceneObject? endgamePanel, losePanel, victoryPanel;
     public CounterLabel endgameVictoryBtnText = new();
+    /// <summary>End-of-duel sounds.</summary>
+    public SoundEffect? sfx_Lose, sfx_Victory;
 
     public CounterLabel fpsText = new();
     public float fpsMeasurePeriod = 0.5f;
@@ -93,6 +95,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
 
     public void ShowEndgameUI(bool isVictory)
     {
+        var jingle = isVictory ? sfx_Victory : sfx_Lose;
+        if (Live.Is(jingle)) jingle.Play();
         victoryPanel?.SetActive(isVictory);
         losePanel?.SetActive(!isVictory);
         endgamePanel?.SetActive(true);

@@ -64,6 +64,7 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
+        IslandCameraFx.Build(cameraRig, start, player);
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         // A built town hall is the real one: its offers are the player's stats and the island's workshops.

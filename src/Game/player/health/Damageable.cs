@@ -80,6 +80,7 @@ public class Damageable : Component, IDamagable
     /// <summary>One hit's consequences: the hit drops, then, at no health left, the destruction drops and the destruction.</summary>
     public virtual void OnDamage(float damage)
     {
+        CharacterFx.Play(takeDamageClip);
         if (collectData is not null) collectData.Throw(collectData.hitData, Transform);
         if (HP <= 0)
         {

@@ -200,6 +200,7 @@ public class PlayerInfo : Component, IUpgrade
     private void OnDeath()
     {
         Player?.PlayerMovement?.Animator?.SetTrigger("Die");
+        CharacterFx.Sound(this, AUDIO_TYPE.DEATH);
         if (Hud?.loadScenePanel is { } curtain && Live.Is(curtain))
             curtain.ScaleTo(Vector3.Zero, 0.5f).SetDelay(0.5f);
     }
