@@ -75,6 +75,9 @@ public static class IslandScene
                     manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
 
         build.ResolveAll();
+        // Scenery that never moves is drawn from a few merged meshes.
+        foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
+        if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         player.SceneObject.SetActive(true);
         return build;

@@ -143,7 +143,7 @@ public class PlayerInfo : Component, IUpgrade
     {
         if (value > 0)
         {
-            label.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.text = NumberText.Of(value);
             label.holderShown = true;
         }
         else label.holderShown = false;
@@ -157,7 +157,7 @@ public class PlayerInfo : Component, IUpgrade
             PlayerData.coin = value;
             if (Hud is { } hud)
             {
-                hud.coinText.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                hud.coinText.text = NumberText.Of(value);
                 hud.coinText.holderShown = true;
             }
         }
