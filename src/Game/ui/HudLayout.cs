@@ -47,9 +47,11 @@ public sealed class HudLayout : Component
     private int CarriedShown()
     {
         if (!Live.Is(carried)) return 0;
+        // Index loop: checked every frame, and an enumerator over the list interface would allocate.
+        var children = carried.Transform.Children;
         int n = 0;
-        foreach (var child in carried.Transform.Children)
-            if (child.SceneObject.ActiveSelf) n++;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) n++;
         return n;
     }
 
