@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Reports the window's keyboard, mouse, touch and first gamepad to the engine each frame. Pointer
 /// positions are converted to the engine's screen space (origin bottom left, y up); a touch counts as
-/// the primary pointer button.
+/// the primary pointer button. A pointer already placed by an earlier source (a bot's tap) is kept while
+/// the mouse is left alone: an idle mouse never moves a scripted tap off its button.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -31,6 +32,7 @@ public sealed class RaylibInput : IInputSource
     ];
 
     private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _lastMouse = new(float.NaN);
 
     public void Poll(InputFrame frame, Clock clock)
     {
@@ -48,8 +50,14 @@ public sealed class RaylibInput : IInputSource
         else
         {
             var m = Rl.Raylib.GetMousePosition();
-            frame.PointerPosition = new Vector2(m.X, height - m.Y);
-            frame.PointerPresent = true;
+            var mouse = new Vector2(m.X, height - m.Y);
+            bool buttons = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left) || Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right) || Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle);
+            if (!frame.PointerPresent || buttons || mouse != _lastMouse)
+            {
+                frame.PointerPosition = mouse;
+                frame.PointerPresent = true;
+            }
+            _lastMouse = mouse;
             frame.PointerHeld[0] |= Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
             frame.PointerHeld[1] |= Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
             frame.PointerHeld[2] |= Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle);

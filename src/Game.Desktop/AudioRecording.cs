@@ -27,7 +27,7 @@ public sealed class AudioRecording : IDisposable
         if (path is null) return null;
         try
         {
-            var recorder = MixdownRecorder.ToFile(path, () => engine.Time.FrameDelta);
+            var recorder = MixdownRecorder.ToFile(path, () => engine.Time.UnscaledDelta);
             engine.Audio.Output = recorder;
             return new AudioRecording(engine, path, recorder);
         }
@@ -43,7 +43,7 @@ public sealed class AudioRecording : IDisposable
     {
         var file = new FileStream(_path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
         _recorder.Dispose();
-        _recorder = new MixdownRecorder(() => _engine.Time.FrameDelta, file, device);
+        _recorder = new MixdownRecorder(() => _engine.Time.UnscaledDelta, file, device);
         _engine.Audio.Output = _recorder;
     }
 

@@ -224,7 +224,7 @@ public sealed class AudioSystem
     // ---- the frame ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// Advances every voice by the frame's game time (times its pitch), ends the voices that reached the
+    /// Advances every voice by the frame's real time (times its pitch; the device plays on while the game is paused), ends the voices that reached the
     /// end of a clip that does not loop, wraps looping ones, and pushes changed mixes to the output.
     /// </summary>
     internal void Update(float dt)

@@ -127,7 +127,7 @@ public sealed class GameEngine
         Routines.ResumeFrame();
 
         Phase(FramePhase.Tweens);
-        Tweens.Advance(Time.FrameDelta);
+        Tweens.Advance(Time.FrameDelta, Time.UnscaledDelta);
 
         Phase(FramePhase.Animators);
         Animation.Evaluate(Time.FrameDelta);
@@ -139,7 +139,8 @@ public sealed class GameEngine
         Cameras.Update(Time.FrameDelta);
 
         Phase(FramePhase.Render);
-        Audio.Update(Time.FrameDelta);
+        // Sound plays on the device in real time, paused game or not.
+        Audio.Update(Time.UnscaledDelta);
         Renderer?.Render(this);
 
         Phase(FramePhase.EndOfFrame);

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A queue of timed inputs for tests and bots: each entry changes the held state at a game time and the
-/// state stays until a later entry changes it. Entries with the same time apply in the order added.
+/// A queue of timed inputs for tests and bots: each entry changes the held state at a time of the
+/// unscaled clock (a person's presses go on while the game is paused) and the state stays until a later
+/// entry changes it. Entries with the same time apply in the order added.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -47,7 +48,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFrame frame, Clock clock)
     {
-        double now = clock.NowPrecise;
+        double now = clock.UnscaledNowPrecise;
         int applied = 0;
         while (applied < _queue.Count && _queue[applied].At <= now + 1e-9) _queue[applied++].Apply(this);
         if (applied > 0) _queue.RemoveRange(0, applied);

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>A running timed routine: an <see cref="IEnumerator"/> body owned by a component.</summary>
 public sealed class Routine
 {
-    internal enum WaitKind { None, Frame, Seconds, EndOfFrame, Condition, Child }
+    internal enum WaitKind { None, Frame, Seconds, RealSeconds, EndOfFrame, Condition, Child }
 
     internal Routine(Component owner, IEnumerator body, long sequence)
     {

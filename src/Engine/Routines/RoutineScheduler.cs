@@ -106,8 +106,8 @@ public sealed class RoutineScheduler
                 r.Kind = Routine.WaitKind.EndOfFrame;
                 return true;
             case Wait.WaitSeconds s:
-                r.Kind = Routine.WaitKind.Seconds;
-                r.ResumeAt = _engine.Time.NowPrecise + s.Seconds;
+                r.Kind = s.Unscaled ? Routine.WaitKind.RealSeconds : Routine.WaitKind.Seconds;
+                r.ResumeAt = (s.Unscaled ? _engine.Time.UnscaledNowPrecise : _engine.Time.NowPrecise) + s.Seconds;
                 return true;
             case Wait.WaitCondition c:
                 r.Kind = Routine.WaitKind.Condition;
@@ -179,6 +179,7 @@ public sealed class RoutineScheduler
         RunDueCalls();
         long frame = _engine.Time.FrameCount;
         double now = _engine.Time.NowPrecise;
+        double real = _engine.Time.UnscaledNowPrecise;
         if (_routines.Count == 0) return;
         int n = Snapshot(out var snapshot);
         try
@@ -193,6 +194,7 @@ public sealed class RoutineScheduler
                 {
                     Routine.WaitKind.Frame => true,
                     Routine.WaitKind.Seconds => now + 1e-6 >= r.ResumeAt,
+                    Routine.WaitKind.RealSeconds => real + 1e-6 >= r.ResumeAt,
                     Routine.WaitKind.Condition => Check(r),
                     _ => false,
                 };

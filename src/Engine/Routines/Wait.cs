@@ -23,14 +23,27 @@ public static class Wait
         lock (s_seconds)
         {
             if (s_seconds.TryGetValue(seconds, out var wait)) return wait;
-            wait = new WaitSeconds(seconds);
+            wait = new WaitSeconds(seconds, unscaled: false);
             if (s_seconds.Count < MaxKeptDurations) s_seconds[seconds] = wait;
+            return wait;
+        }
+    }
+
+    /// <summary>Resume once this many seconds of unscaled time have passed, so it runs out while the game is paused (the screens over it use it); shared per duration like <see cref="Seconds"/>.</summary>
+    public static object RealSeconds(float seconds)
+    {
+        lock (s_realSeconds)
+        {
+            if (s_realSeconds.TryGetValue(seconds, out var wait)) return wait;
+            wait = new WaitSeconds(seconds, unscaled: true);
+            if (s_realSeconds.Count < MaxKeptDurations) s_realSeconds[seconds] = wait;
             return wait;
         }
     }
 
     private const int MaxKeptDurations = 4096;
     private static readonly Dictionary<float, WaitSeconds> s_seconds = new();
+    private static readonly Dictionary<float, WaitSeconds> s_realSeconds = new();
 
     /// <summary>Checked every frame from the next one; resumes when the condition holds.</summary>
     public static object Until(Func<bool> condition) => new WaitCondition(condition, whileTrue: false);
@@ -43,9 +56,10 @@ public static class Wait
         public override string ToString() => name;
     }
 
-    internal sealed class WaitSeconds(float seconds)
+    internal sealed class WaitSeconds(float seconds, bool unscaled)
     {
         public float Seconds { get; } = seconds;
+        public bool Unscaled { get; } = unscaled;
     }
 
     internal sealed class WaitCondition

@@ -32,6 +32,8 @@ internal abstract class TweenCore
     public int Loops;
     public LoopType LoopType;
     public bool IsRelative;
+    /// <summary>Runs on unscaled time, so it plays while the game is paused (<see cref="TweenSettings.SetUnscaled{T}"/>).</summary>
+    public bool Unscaled;
 
     internal Action? StartCallback;
     internal Action? UpdateCallback;
@@ -55,6 +57,7 @@ internal abstract class TweenCore
         Loops = 1;
         LoopType = LoopType.Restart;
         IsRelative = false;
+        Unscaled = false;
         _elapsed = 0;
         _started = false;
         IsActive = true;

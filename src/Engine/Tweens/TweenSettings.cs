@@ -34,6 +34,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Runs the tween (its delay included) on unscaled time: it plays while the game's time scale is 0, as the screens over a paused game do.</summary>
+    public static Tween<T> SetUnscaled<T>(this Tween<T> tween, bool unscaled = true) where T : struct
+    {
+        if (tween.Live is { } t) t.Unscaled = unscaled;
+        return tween;
+    }
+
     /// <summary>Treats the end value as an offset added to the start value.</summary>
     public static Tween<T> SetRelative<T>(this Tween<T> tween, bool relative = true) where T : struct
     {

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Runs the tweens of one engine instance. <see cref="GameEngine.Step"/> advances them once per frame,
-/// after timed routines and before animators, in creation order, by the frame's game-time delta.
+/// after timed routines and before animators, in creation order, by the frame's game-time delta (or its
+/// unscaled delta for tweens set with <see cref="TweenSettings.SetUnscaled"/>).
 /// <para>The generic <see cref="To{T}(object, Func{T}, Action{T}, T, float)"/> tweens any value reached
 /// through a getter and a setter. Wrappers for a particular kind of target are a few lines on top of it;
 /// pass the owner of the value as the target so kill / complete by target and the destroyed-target rule work:
@@ -64,7 +65,7 @@ public sealed class TweenSystem
         return pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, float unscaledDt)
     {
         // Tweens made during this frame (before or inside this pass) have had no time yet: they wait for the next frame.
         long frame = Engine.Time.FrameCount;
@@ -72,7 +73,7 @@ public sealed class TweenSystem
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.CreatedFrame != frame) t.Advance(dt);
+            if (t.CreatedFrame != frame) t.Advance(t.Unscaled ? unscaledDt : dt);
         }
         // Ended tweens leave the list (keeping creation order) and go back to their pools; only now,
         // after the pass, so that handles stay valid through the frame that ended their tween.

@@ -150,7 +150,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     protected internal override void OnLateFrame()
     {
         if (Content is null) return;
-        float dt = Time.FrameDelta;
+        float dt = Time.UnscaledDelta;
         if (dt <= 0) return;
         var pos = Content.AnchoredPosition;
         if (_dragging)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -205,15 +206,6 @@ public static class EconomyPanels
         return slider;
     }
 
-    private static Image Rounded(Transform t, Color color, float radiusScale)
-    {
-        var img = t.SceneObject.AddComponent<Image>();
-        img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = Engine.ImageType.Sliced;
-        img.BorderScale = radiusScale;
-        img.Color = color;
-        return img;
-    }
 
     private static Label Text(RectTransform rt, string text, float size, Color color, TextAnchor align)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -82,13 +83,4 @@ public static class WorldBubble
         return canvas.SceneObject;
     }
 
-    private static Image Rounded(Transform t, Color color, float radiusScale)
-    {
-        var img = t.SceneObject.AddComponent<Image>();
-        img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = Engine.ImageType.Sliced;
-        img.BorderScale = radiusScale;
-        img.Color = color;
-        return img;
-    }
 }

@@ -39,7 +39,7 @@ public sealed class GachaRewardController : Component
     protected override void OnFirstActive()
     {
         SetData();
-        m_Effect?.SpinBy(new Vector3(0, 0, 360), m_EffectDuration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        m_Effect?.SpinBy(new Vector3(0, 0, 360), m_EffectDuration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetUnscaled();
     }
 
     protected override void OnActivated()
@@ -91,7 +91,7 @@ public sealed class GachaRewardController : Component
         }
         wheel.LocalEulerAngles = new Vector3(0, 0, result);
         wheel.LocalRotateTo(new Vector3(0, 0, spinAcceleration), m_Duration, RotateMode.WholeTurns).From()
-            .SetEase(m_SpinEase).OnComplete(() => GetReward(result));
+            .SetEase(m_SpinEase).SetUnscaled().OnComplete(() => GetReward(result));
     }
 
     /// <summary>The slot under the pointer for a wheel turned by <paramref name="angle"/> degrees: each slot owns half a slot either side of its centre.</summary>

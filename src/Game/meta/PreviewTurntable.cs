@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Turns the shop's preview model slowly about its vertical axis, pausing while the player drags it.</summary>
+/// <summary>Turns the shop's preview model slowly about its vertical axis, pausing while the player drags it; on unscaled time, since the shop stops the island's.</summary>
 public sealed class PreviewTurntable : Component
 {
     public float degreesPerSecond = 40;
@@ -11,6 +11,6 @@ public sealed class PreviewTurntable : Component
 
     protected override void OnFrame()
     {
-        Transform.LocalEulerAngles += new Vector3(0, degreesPerSecond * Time.Delta, 0);
+        Transform.LocalEulerAngles += new Vector3(0, degreesPerSecond * Time.UnscaledDelta, 0);
     }
 }

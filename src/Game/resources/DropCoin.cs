@@ -15,7 +15,8 @@ public class DropCoin : DropItem
         canStack = false;
     }
 
-    protected override void OnFrame() => Transform.Rotate(rotateSpeed);
+    // A step per frame, held while the game is paused.
+    protected override void OnFrame() => Transform.Rotate(rotateSpeed * Time.TimeScale);
 
     public void EnableCoin(float delay) => StartRoutine(CollectCoin(delay));
 

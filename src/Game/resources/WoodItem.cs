@@ -47,6 +47,7 @@ public class WoodItem : DropItem
 
     protected override void OnFrame()
     {
-        if (isOnGround) Transform.Rotate(rotateSpeed);
+        // A step per frame, held while the game is paused.
+        if (isOnGround) Transform.Rotate(rotateSpeed * Time.TimeScale);
     }
 }

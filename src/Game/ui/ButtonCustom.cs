@@ -18,7 +18,7 @@ public class ButtonCustom : Button
     {
         MenuSounds.ButtonPress(Engine);
         Engine.Tweens.Complete(Transform);
-        Transform.ShakeRotation(0.1f, new System.Numerics.Vector3(0, 0, 10), 5, 0, true, ShakeMode.Harmonic);
+        Transform.ShakeRotation(0.1f, new System.Numerics.Vector3(0, 0, 10), 5, 0, true, ShakeMode.Harmonic).SetUnscaled();
         if (BtnFunction != UIID.None) UIManager.Instance?.ShowUI(BtnFunction);
     }
 }

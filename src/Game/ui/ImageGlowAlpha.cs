@@ -13,6 +13,6 @@ public sealed class ImageGlowAlpha : Component
     public void Glow()
     {
         image ??= Get<Image>();
-        image?.FadeTo(0.2f, duration).SetLoops(-1, LoopType.Yoyo);
+        image?.FadeTo(0.2f, duration).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
     }
 }

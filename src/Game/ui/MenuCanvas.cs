@@ -23,6 +23,7 @@ public static class MenuCanvas
         public Canvas Canvas = null!;
         public UIManager Manager = null!;
         public MenuNavigator Navigator = null!;
+        public ScreenPause Pause = null!;
         public ButtonCustom PauseButton = null!, SettingsButton = null!;
         public readonly Dictionary<UIID, UIIdentify> Panels = new();
         public ShopController Shop = null!;
@@ -42,6 +43,8 @@ public static class MenuCanvas
         result.Manager = canvas.SceneObject.AddComponent<UIManager>();
         result.Navigator = canvas.SceneObject.AddComponent<MenuNavigator>();
         result.Navigator.manager = result.Manager;
+        result.Pause = canvas.SceneObject.AddComponent<ScreenPause>();
+        result.Pause.manager = result.Manager;
         canvas.SceneObject.AddComponent<AnalyticsController>();
 
         var tile = RewardTile(root);
@@ -119,13 +122,7 @@ public static class MenuCanvas
         result.SettingsButton.BtnFunction = UIID.SettingInGameplay;
         result.PauseButton = Button<ButtonCustom>(row, "PauseButton", "II", Glass, new Vector2(1, 1), new Vector2(-124, 0), new Vector2(92, 92), 52);
         result.PauseButton.BtnFunction = UIID.Pause;
-        var aspect = hudRoot.SceneObject.AddComponent<HudAspect>();
-        aspect.buttons = row;
-        aspect.portraitButtons = new Vector2(-28, -136);
-        aspect.landscapeButtons = new Vector2(-278, -28);
-        aspect.progress = hudRoot.Find("IslandProgress") as RectTransform;
-        aspect.carried = hudRoot.Find("Carried")?.SceneObject.Get<LinearLayout>();
-        if (aspect.carried is not null) ((RectTransform)aspect.carried.Transform).SizeDelta = new Vector2(1700, 700);
+        if (hudRoot.SceneObject.Get<HudLayout>() is { } layout) layout.buttons = row;
     }
 
     // ---- Home ---------------------------------------------------------------------------------------

@@ -18,6 +18,7 @@ public static class MenuStyle
     public static readonly Color Glass = new(0.10f, 0.16f, 0.22f, 0.58f);
     public static readonly Color Focus = new(1f, 0.86f, 0.55f);
 
+    /// <summary>A rounded panel (the sliced rounded sprite) in <paramref name="color"/>; every canvas builder of the game draws its cards, pills and bars with it.</summary>
     public static Image Rounded(Transform t, Color color, float radiusScale = 1f)
     {
         var img = t.SceneObject.AddComponent<Image>();

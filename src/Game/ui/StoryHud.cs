@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -177,15 +178,6 @@ public static class StoryHud
         dialogues.panel = panel.SceneObject;
     }
 
-    private static Image Rounded(Transform t, Color color, float radiusScale)
-    {
-        var img = t.SceneObject.AddComponent<Image>();
-        img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = Engine.ImageType.Sliced;
-        img.BorderScale = radiusScale;
-        img.Color = color;
-        return img;
-    }
 
     private static Image Icon(Transform parent, Sprite? sprite, Vector2 anchor, Vector2 position, float size)
     {

@@ -70,14 +70,14 @@ public sealed class TabController : Component
         page.Engine.Tweens.Complete(rt);
         page.SetActive(true);
         rt.AnchoredPosition = new System.Numerics.Vector2(fromX, rt.AnchoredPosition.Y);
-        rt.AnchorXTo(0, SlideTime);
+        rt.AnchorXTo(0, SlideTime).SetUnscaled();
     }
 
     private static void SlideOut(SceneObject page, float toX)
     {
         var rt = (RectTransform)page.Transform;
         page.Engine.Tweens.Complete(rt);
-        rt.AnchorXTo(toX, SlideTime).OnComplete(() => page.SetActive(false));
+        rt.AnchorXTo(toX, SlideTime).SetUnscaled().OnComplete(() => page.SetActive(false));
     }
 
     public void SetActiveTabName(string tabName)

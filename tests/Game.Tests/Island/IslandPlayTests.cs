@@ -4,7 +4,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// "Island 1" played from the real start-up on a fresh data folder: the play bot taps start, chops,
-/// builds the bridge and mines stone through the stick alone; the stored site row survives a restart.
+/// builds the bridge, takes its tour of the menus and mines stone through the screen and the stick
+/// alone; the stored site row survives a restart.
 /// </summary>
 [Collection(GameSingletonsCollection.Name)]
 public sealed class IslandPlayTests
@@ -40,9 +41,15 @@ public sealed class IslandPlayTests
         var woodPill = w.Engine.FindAll<CounterView>(includeInactive: true).Single(v => v.counter == HudCounter.Wood);
         Assert.False(woodPill.holder!.ActiveSelf);
         int maxWood = 0, maxStone = 0;
-        bool woodShown = false;
+        bool woodShown = false, stoodStill = false;
+        var screens = new List<UIID>();
+        UIID? lastTop = null;
         void Watch()
         {
+            var top = UIManager.Instance?.Top?.id;
+            if (top != lastTop && top is { } id) screens.Add(id);
+            lastTop = top;
+            if (w.Engine.Time.TimeScale == 0) stoodStill = true;
             if (GameManager.Instance?.player is not PlayerController { PlayerInfo: { } info }) return;
             int wood = info.CurrentStackItem(ITEM_TYPE.WOOD);
             maxWood = Math.Max(maxWood, wood);
@@ -62,6 +69,11 @@ public sealed class IslandPlayTests
         Assert.True(maxWood >= 15, $"wood was gathered ({maxWood})");
         Assert.True(woodShown, "the wood counter showed the carried count");
         Assert.True(RunUntil(w.Engine, () => maxStone > 0, 3600, Watch), "stone was mined across the bridge");
+        // The menus once through the screen before the first walk, the island stopped meanwhile.
+        Assert.Equal([UIID.Pause, UIID.Pause, UIID.PopupConfirm, UIID.Home, UIID.Daily, UIID.Reward, UIID.Daily, UIID.Home], screens);
+        Assert.True(stoodStill, "the screens stopped the island");
+        Assert.Null(UIManager.Instance!.Top);
+        Assert.Equal(1L, TestWorld.Scalar<long>(w.UserFile, "SELECT IsEarned FROM DailyReward WHERE Day = 1"));
         Assert.True(GameManager.Instance!.player!.Transform.Position.Z > RiverZ, "the player crossed the river");
         w.Engine.Quit();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -29,6 +30,8 @@ public static class IslandHud
         public SceneObject Endgame = null!;
         public Joystick Joystick = null!;
         public ProgressBarController Progress = null!;
+        /// <summary>Places the top band for the window's shape; the menu canvas hands it its buttons.</summary>
+        public HudLayout Layout = null!;
         public readonly List<CounterView> Counters = new();
         public SceneObject? Fps;
         /// <summary>Scene-file errors of a refused reload, in red over the play (developer runs only).</summary>
@@ -72,6 +75,11 @@ public static class IslandHud
 
         result.Progress = ProgressBar(root, icons);
         game.progressBar = result.Progress;
+        var band = gameplay.SceneObject.AddComponent<HudLayout>();
+        band.carried = layout;
+        band.coin = coin;
+        band.progress = result.Progress.Transform as RectTransform;
+        result.Layout = band;
 
         if (dev)
         {
@@ -353,16 +361,6 @@ public static class IslandHud
         var sfx = obj.AddComponent<SoundEffect>();
         sfx.m_AudioSource = source;
         return sfx;
-    }
-
-    internal static Image Rounded(Transform t, Color color, float radiusScale)
-    {
-        var img = t.SceneObject.AddComponent<Image>();
-        img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = Engine.ImageType.Sliced;
-        img.BorderScale = radiusScale;
-        img.Color = color;
-        return img;
     }
 
     internal static Label Text(RectTransform rt, string text, float size, Color color, TextAnchor align)

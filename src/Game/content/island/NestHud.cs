@@ -28,7 +28,7 @@ public static class NestHud
     private static RectTransform Button(Transform parent, string name, string text, Color color, Vector2 anchor, Vector2 at, Vector2 size, Action onClick, out Button button)
     {
         var rect = UiObject.Place(name, parent, anchor, at, size);
-        var img = IslandHud.Rounded(rect, color, 1f);
+        var img = MenuStyle.Rounded(rect, color, 1f);
         img.ShadowColor = new Color(0.05f, 0.2f, 0.05f, 0.4f);
         img.ShadowOffset = new Vector2(0, -8);
         button = rect.SceneObject.AddComponent<Button>();
@@ -48,7 +48,7 @@ public static class NestHud
         unlock.container = container;
 
         var progress = UiObject.Place("ProgressPart", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 900));
-        IslandHud.Rounded(progress, Cream, 1f);
+        MenuStyle.Rounded(progress, Cream, 1f);
         var title = IslandHud.Text(UiObject.Place("Title", progress, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 110)), "New dragon", 84, Orange, TextAnchor.MiddleCenter);
         title.Bold = true;
         var black = UiObject.Place("Silhouette", progress, new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(360, 360)).SceneObject.AddComponent<Image>();
@@ -71,7 +71,7 @@ public static class NestHud
         // The showroom: title on top, the dragon turning in the open middle, the claim button below.
         var room = UiObject.Fill("ShowRoomPart", container.Transform).SceneObject;
         var header = UiObject.Place("Header", room.Transform, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 260));
-        IslandHud.Rounded(header, Cream, 1f);
+        MenuStyle.Rounded(header, Cream, 1f);
         IslandHud.Text(UiObject.Place("Got", header, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(860, 90)), "You hatched a dragon!", 60, Ink, TextAnchor.MiddleCenter);
         var name = IslandHud.Text(UiObject.Place("Name", header, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(860, 120)), "", 96, Orange, TextAnchor.MiddleCenter);
         name.Bold = true;
@@ -99,14 +99,14 @@ public static class NestHud
         duel.fightTitle = fight.SceneObject;
 
         var skill = UiObject.Place("SelectSkillPanel", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 420));
-        IslandHud.Rounded(skill, new Color(0.1f, 0.16f, 0.22f, 0.7f), 1f);
+        MenuStyle.Rounded(skill, new Color(0.1f, 0.16f, 0.22f, 0.7f), 1f);
         var indicator = skill.SceneObject.AddComponent<LevelIndicator>();
         string[] marks = ["×1", "×1.5", "×2"];
         Color[] colours = [Color.FromHex("#7FC8F0"), Color.FromHex("#F6C453"), Color.FromHex("#E5533D")];
         for (int i = 0; i < 3; i++)
         {
             var m = UiObject.Place("Level " + i, skill, new Vector2(0.5f, 1), new Vector2((i - 1) * 280, -80), new Vector2(250, 100));
-            var img = IslandHud.Rounded(m, colours[i], 0.8f);
+            var img = MenuStyle.Rounded(m, colours[i], 0.8f);
             img.RaycastTarget = false;
             IslandHud.Text(UiObject.Fill("Label", m), marks[i], 56, Color.White, TextAnchor.MiddleCenter).Bold = true;
             indicator.marks.Add(img);
@@ -118,7 +118,7 @@ public static class NestHud
         duel.selectSkillPanel = skill.SceneObject;
 
         var bot = UiObject.Place("BotAttackPanel", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 140));
-        IslandHud.Rounded(bot, new Color(0.1f, 0.16f, 0.22f, 0.7f), 1f);
+        MenuStyle.Rounded(bot, new Color(0.1f, 0.16f, 0.22f, 0.7f), 1f);
         IslandHud.Text(UiObject.Fill("Label", bot, 10), "Opponent's turn", 64, Color.White, TextAnchor.MiddleCenter).Bold = true;
         duel.botAttackPanel = bot.SceneObject;
 
@@ -133,7 +133,7 @@ public static class NestHud
         var panel = UiObject.Fill("ChooseDragon", on.Transform).SceneObject;
         var choice = panel.AddComponent<ChooseDragonPanel>();
         var header = UiObject.Place("Header", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(900, 150));
-        IslandHud.Rounded(header, Cream, 1f);
+        MenuStyle.Rounded(header, Cream, 1f);
         IslandHud.Text(UiObject.Fill("Label", header, 10), "Choose your dragon", 72, Ink, TextAnchor.MiddleCenter).Bold = true;
         var list = UiObject.Place("List", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1040, 260));
         var layout = list.SceneObject.AddComponent<LinearLayout>();
@@ -145,10 +145,10 @@ public static class NestHud
         var entry = UiObject.Create("Entry", null);
         entry.SetActive(false);
         ((RectTransform)entry.Transform).SizeDelta = new Vector2(240, 250);
-        var bg = IslandHud.Rounded((RectTransform)entry.Transform, Cream, 0.8f);
+        var bg = MenuStyle.Rounded((RectTransform)entry.Transform, Cream, 0.8f);
         var toggle = entry.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;
-        var check = IslandHud.Rounded(UiObject.Fill("Selected", entry.Transform, -6), Orange.WithAlpha(0.6f), 0.8f);
+        var check = MenuStyle.Rounded(UiObject.Fill("Selected", entry.Transform, -6), Orange.WithAlpha(0.6f), 0.8f);
         check.RaycastTarget = false;
         toggle.Checkmark = check;
         var avatar = UiObject.Place("Avatar", entry.Transform, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 150)).SceneObject.AddComponent<Image>();
@@ -156,7 +156,7 @@ public static class NestHud
         var name = IslandHud.Text(UiObject.Place("Name", entry.Transform, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(230, 60)), "", 36, Ink, TextAnchor.MiddleCenter);
         name.Bold = true;
         var lockRect = UiObject.Fill("Lock", entry.Transform);
-        var lockImg = IslandHud.Rounded(lockRect, new Color(0.1f, 0.1f, 0.12f, 0.7f), 0.8f);
+        var lockImg = MenuStyle.Rounded(lockRect, new Color(0.1f, 0.1f, 0.12f, 0.7f), 0.8f);
         lockImg.RaycastTarget = false;
         IslandHud.Text(UiObject.Fill("Label", lockRect, 10), "Locked", 40, Color.White, TextAnchor.MiddleCenter).Bold = true;
         var ui = entry.AddComponent<ChooseDragonUI>();

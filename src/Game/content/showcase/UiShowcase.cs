@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -196,15 +197,6 @@ public static class UiShowcase
         return rt;
     }
 
-    private static Image Rounded(Transform t, Color color, float radiusScale)
-    {
-        var img = t.SceneObject.AddComponent<Image>();
-        img.Sprite = t.Engine.Ui.Icons.Get("ui/rounded");
-        img.Type = Engine.ImageType.Sliced;
-        img.BorderScale = radiusScale;
-        img.Color = color;
-        return img;
-    }
 
     private static Image Icon(IconAtlas icons, Transform parent, string name, float size)
     {

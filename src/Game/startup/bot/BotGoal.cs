@@ -30,6 +30,6 @@ public struct BotStep
     public object? Subject;
     /// <summary>A step that waits on purpose (all done): no progress is expected of it.</summary>
     public bool Idle;
-    /// <summary>A button the bot presses, through the screen, whenever it shows (instead of walking).</summary>
-    public Engine.Button? Tap;
+    /// <summary>A button to tap where it shows on the screen instead of walking (the bot plans again after the tap).</summary>
+    public Engine.Selectable? Tap;
 }

@@ -8,6 +8,7 @@ public static class BotGoals
 {
     public static readonly List<Func<BotGoal>> Kinds =
     [
+        () => new MenuGoal(),
         () => new UnlockGoal(),
         () => new DuelGoal(),
         () => new QuestGoal(),

@@ -10,7 +10,7 @@ namespace Game;
 /// need, harvestables, weapons lying about, loose pickups), asks its goal kinds in order
 /// (<see cref="BotGoals"/>), and walks along paths planned over a grid built from the scene's colliders
 /// (rebuilt when a site is finished, since a built bridge opens a way). It never changes game state.
-/// When a step makes no progress for <see cref="StuckAfter"/> seconds of game time it logs why, sets
+/// When a step makes no progress for <see cref="StuckAfter"/> seconds it logs why, sets
 /// what it was working on aside for a while and tries something else.
 /// </summary>
 public sealed class PlayBot : IInputSource
@@ -68,7 +68,11 @@ public sealed class PlayBot : IInputSource
     public PlayerController? Player { get; private set; }
     public Vector3 Position => Player is { } p ? p.Transform.Position : default;
 
-    private double Now => _engine.Time.NowPrecise;
+    // The bot is a person at the controls: its patience and its taps run on real time, paused game or not.
+    private double Now => _engine.Time.UnscaledNowPrecise;
+
+    /// <summary>The bot's clock: real seconds of stepped frames, running while the game is paused.</summary>
+    public double RealNow => Now;
 
     private void Say(string activity, string about)
     {
@@ -146,12 +150,14 @@ public sealed class PlayBot : IInputSource
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
     }
 
-    /// <summary>Presses a button through the screen: down for a few frames, then up.</summary>
-    private void TapButton(InputFrame frame, Button button)
+    /// <summary>A tap on a button where it shows (down for three frames, up for three), then a new plan sees what it opened.</summary>
+    private void TapButton(InputFrame frame, Selectable button)
     {
         frame.PointerPosition = button.RectTransform.ScreenBounds.Center;
         frame.PointerPresent = true;
-        if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
+        int k = _tapFrames++ % 6;
+        if (k < 3) frame.PointerHeld[0] = true;
+        if (k == 5) _planAt = Now;
     }
 
     /// <summary>Taps OK on a notice popup (the free-play island's "Thank You"); true while one shows.</summary>
@@ -263,6 +269,7 @@ public sealed class PlayBot : IInputSource
             return;
         }
         bool same = _hasStep && step.Activity == _step.Activity && ReferenceEquals(step.Subject, _step.Subject);
+        if (step.Tap is not null && !ReferenceEquals(step.Tap, _step.Tap)) _tapFrames = 0;
         _step = step;
         _hasStep = true;
         Say(step.Activity ?? "Working", step.About ?? "");
@@ -301,8 +308,8 @@ public sealed class PlayBot : IInputSource
                 foreach (var d in site.upgradeDatas) s = s * 31 + d.amount;
         foreach (var slot in _slots)
             if (Live.Is(slot)) s = s * 31 + slot.level;
-        foreach (var h in _harvestables)
-            if (Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
+        // Only what the bot itself hits: the workshops' workers chop and mine too, and that is no progress of the bot's.
+        if (_step.Subject is Destructible h && Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
         if (Player?.PlayerInfo is { } info)
             foreach (var kind in CarriedKinds) s = s * 31 + info.CurrentStackItem(kind);
         return s;
