@@ -55,6 +55,8 @@ public sealed class RestartSurvivalTests
         if (quests.Current is { } current) Assert.Equal(stored.Progress, current.data.currentQuantity);
         foreach (var site in w.Engine.FindAll<PreBuilding>(includeInactive: true))
         {
+            // The nest's stages follow their own rule (the first unfed stage shows), tested with the nest.
+            if (site is DragonBuilding) continue;
             bool built = stored.Sites.TryGetValue(site.Key, out var resource) && resource.Split(';', StringSplitOptions.RemoveEmptyEntries).All(p => p.EndsWith("-0", StringComparison.Ordinal));
             Assert.True(built == site.IsComplete, $"{site.Key}: stored '{resource}', complete {site.IsComplete}");
             var slot = site.GetInParents<BuildingLevelManager>()!;

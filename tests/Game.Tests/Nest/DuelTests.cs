@@ -42,9 +42,8 @@ public sealed class DuelTests
     private static TestWorld PreparedFourthVisit(out Func<string?> requested, Func<GameEngine, PlayBot>? makeBot = null)
     {
         var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        string? asked = null;
-        requested = () => asked;
-        w.Engine.Scenes.Register(InGameUIManager.MixMap, _ => { asked = InGameUIManager.MixMap; new SceneObject("MixMap stand-in"); });
+        // "MixMap" is in the build list: the next island asked for is the one that becomes active.
+        requested = () => w.Engine.Scenes.ActiveName == InGameUIManager.MixMap ? InGameUIManager.MixMap : null;
         if (makeBot is not null) w.Engine.Input.AddSource(makeBot(w.Engine));
         w.Engine.Scenes.Load(SplashScene.Name);
         Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == Scene && GameManager.Instance is not null && SaveData.Instance is not null, 300));
