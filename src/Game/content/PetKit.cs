@@ -52,7 +52,7 @@ public static class PetKit
             damage = v.Damage,
             damageVariation = v.Variation,
             moveSpeed = v.MoveSpeed,
-            avatar = icons.Get("EGG"),
+            avatar = icons.Get(GameIcons.DragonAvatar(v.Name)),
             eggTemplate = EggTemplate(v.Name),
             attackTemplate = EffectModels.Bolt(v.Name + "Bolt", look.Wing),
         };

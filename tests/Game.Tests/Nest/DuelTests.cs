@@ -149,7 +149,7 @@ public sealed class DuelTests
         return $"turn {d.currentTurn}, skill panel {d.selectSkillPanel?.ActiveSelf}, bot panel {d.botAttackPanel?.ActiveSelf}, pets {string.Join("/", d.turnPlayers.Select(t => t.pet is { } p ? $"{p.HP} awaiting {p.PetAttack?.IsAwaitingHit} active {t.SceneObject.ActiveInHierarchy} strength {t.lastStrength} skill {t.lastSkill}" : "-"))}, choice {hud.chooseDragonPanel?.panel?.ActiveSelf}, end {hud.endgamePanel?.ActiveSelf}, screen {GameEngine.Current.Input.ScreenSize}";
     }
 
-    [Fact(Skip = "Passes on its own (dotnet test --filter DuelTests) but stalls at the nest's feeding point when the whole suite runs first; cause not found yet")]
+    [Fact]
     public void ThePlayBotFeedsTheNestClaimsTheDragonWalksIntoThePortalAndStrikesAtTheIndicatorsTop()
     {
         PlayBot? bot = null;

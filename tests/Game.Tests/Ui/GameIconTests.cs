@@ -17,6 +17,7 @@ public class GameIconTests
             "PLAYER", "GUARD", "FAIRY", "VILLAGER", "VILLAGE_CHIEF", "BRIDGE", "DRAGON_NEST", "EXCHANGE_SHOP", "FENCE",
             "TOWNHALL", "WOOD_WORKSHOP", "DRAGON", "PLAYER_STRENGHT", "PLAYER_SPEED", "DIR_ARROW", "MAX_HP", "BLADE", "STACK",
             "Gold", "Diamond", "Skin", "settings", "close", "play", "lock", "check",
+            "EMBERWING", "FROSTFANG", "STORMCLAW", "DUSKSCALE",
             "ui/rounded", "ui/shadow", "ui/circle", "ui/white", "ui/joystick_base", "ui/joystick_knob",
         ];
         var seen = new HashSet<string>();

@@ -42,7 +42,12 @@ public static class GameIcons
         ("DIR_ARROW", Arrow), ("MAX_HP", Heart), ("BLADE", Blade), ("STACK", Stack),
         ("GOLD", Gold), ("DIAMOND", Diamond), ("SKIN", Shirt),
         ("SETTINGS", Gear), ("CLOSE", Close), ("PLAY", Play), ("LOCK", Lock), ("CHECK", Check),
+        ("EMBERWING", c => DragonHead(c, "Emberwing")), ("FROSTFANG", c => DragonHead(c, "Frostfang")),
+        ("STORMCLAW", c => DragonHead(c, "Stormclaw")), ("DUSKSCALE", c => DragonHead(c, "Duskscale")),
     ];
+
+    /// <summary>The name of a dragon's avatar icon: the dragon's name in capitals.</summary>
+    public static string DragonAvatar(string dragon) => dragon.ToUpperInvariant();
 
     /// <summary>Other names that point to the same drawing (member names of the game's enumerations).</summary>
     public static readonly (string Alias, string Name)[] Aliases =
@@ -318,6 +323,59 @@ public static class GameIcons
         c.Sticker(Ellipse(44, 46, 9, 10), Color.White, H("#E8F0E0"), 2.5f);
         c.Fill(Ellipse(46, 46, 2.6f, 7.5f), Dark);
         c.Fill(Ellipse(30, 38, 10, 5), Shine);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1);
+
+    /// <summary>
+    /// A dragon's avatar: its head from the front in the dragon's own colours, with its wing colour in the
+    /// frills, its horns as long and as swept as the model's and as many crest spikes.
+    /// </summary>
+    private static void DragonHead(IconCanvas c, string dragon)
+    {
+        var look = DragonModels.LookOf(dragon);
+        var body = look.Body; var bodyDark = Shade(body, 0.62f);
+        // Frills at the sides of the head, in the wing colour.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float X(float dx) => 50 + side * dx;
+            c.Sticker(Poly(X(24), 40, X(48), 24, X(42), 44, X(49), 52, X(40), 58, X(44), 68, X(26), 62), look.Wing, Shade(look.Wing, 0.7f), 3.5f);
+        }
+        // Horns from the top of the head, outward by the model's sweep and as long as its horns.
+        float length = 34 + look.HornLength * 40, sweep = look.HornSweep * MathF.PI / 180;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float bx = 50 + side * 15, by = 30;
+            float tx = bx + side * MathF.Sin(sweep) * length, ty = by - MathF.Cos(sweep) * length;
+            c.Sticker(Poly(bx - 6.5f, by + 4, bx + 6.5f, by + 4, tx, MathF.Max(2, ty)), look.Horn, Shade(look.Horn, 0.72f), 3.5f);
+        }
+        // Crest spikes along the brow, between the horns.
+        for (int i = 0; i < look.Spikes; i++)
+        {
+            float x = 50 + (i - (look.Spikes - 1) / 2f) * (16f / MathF.Max(1, look.Spikes - 1));
+            c.Sticker(Poly(x - 3.5f, 28, x + 3.5f, 28, x, 17), look.Wing, Shade(look.Wing, 0.7f), 2.5f);
+        }
+        var head = Ellipse(50, 48, 28, 24).Or(Ellipse(50, 68, 21, 18));
+        c.Sticker(head, body, bodyDark);
+        // Muzzle in the belly colour, nostrils, a smile with two fangs.
+        var muzzle = Ellipse(50, 71, 16, 12);
+        c.Fill(muzzle, look.Belly, Shade(look.Belly, 0.85f));
+        c.Fill(Ellipse(44, 66, 2.4f, 1.8f), Dark);
+        c.Fill(Ellipse(56, 66, 2.4f, 1.8f), Dark);
+        c.Fill(Seg(40, 76, 50, 79, 1.5f).Or(Seg(50, 79, 60, 76, 1.5f)), Dark);
+        c.Fill(Poly(42.5f, 76.5f, 46.5f, 78, 44, 83), Color.White);
+        c.Fill(Poly(57.5f, 76.5f, 53.5f, 78, 56, 83), Color.White);
+        // Eyes: white, the dragon's eye colour, a slit pupil and a glint; a brow ridge above each.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float ex = 50 + side * 12;
+            c.Sticker(Ellipse(ex, 47, 7.5f, 8.5f), Color.White, H("#E8ECF0"), 2.5f);
+            c.Fill(Ellipse(ex, 47.5f, 5.5f, 7), look.Eye);
+            c.Fill(Ellipse(ex, 47.5f, 1.6f, 5.5f), Dark);
+            c.Fill(Circle(ex - 2, 44.5f, 1.6f), Color.White);
+            c.Fill(Seg(ex - side * 7, 37.5f, ex + side * 7, 40.5f, 2.2f), bodyDark);
+        }
+        c.Fill(Ellipse(38, 32, 9, 4.5f), Shine);
     }
 
     private static void Strength(IconCanvas c)

@@ -53,9 +53,10 @@ public static class NestHud
         title.Bold = true;
         var black = UiObject.Place("Silhouette", progress, new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(360, 360)).SceneObject.AddComponent<Image>();
         black.Color = new Color(0.12f, 0.1f, 0.14f, 1);
-        black.Sprite = icons.Get("EGG");
+        // The first dragon until the unlock system picks the one this nest hatches.
+        black.Sprite = icons.Get(GameIcons.DragonAvatar(PetKit.All[0].Name));
         var show = UiObject.Place("Avatar", progress, new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(360, 360)).SceneObject.AddComponent<Image>();
-        show.Sprite = icons.Get("EGG");
+        show.Sprite = black.Sprite;
         show.Type = Engine.ImageType.Filled;
         show.FillMethod = FillMethod.Vertical;
         show.FillAmount = 0;
