@@ -16,6 +16,8 @@ public static class SceneSections
         new HarvestableSection(),
         new GrassFieldSection(),
         new PropSection(),
+        new PigPenSection(),
+        new VillagerSection(),
         new BattleAreaSection(),
         new ScatterSection(),
         new StorySection(),
