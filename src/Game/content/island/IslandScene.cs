@@ -61,17 +61,18 @@ public static class IslandScene
         MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
         MenuCanvas.DressHero(player);
 
-        // Later managers that every island holds are added here, once, for every island (quests,
-        // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
-        // only when the file declares them.
-        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
-
-        // A built town hall is the real one: its offers are the player's stats and the island's workshops.
+        // A built town hall is the real one: its offers are the player's stats, the blade and the island's workshops.
         var workshops = root.GetAllInChildren<WorkShop>(true);
         foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
             foreach (var model in levels.upgradeModel)
                 if (model.Name == "TownhallBuilt" && model.Get<Building>() is null)
                     manager.townhall = EconomySites.EquipTownhall(model, player, workshops, engine.Ui.Icons);
+
+        // Later managers that every island holds are added here, once, for every island (quests,
+        // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
+        // only when the file declares them.
+        // Before the story, which gives a finished town hall that is still a bare model a plain building.
+        if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);

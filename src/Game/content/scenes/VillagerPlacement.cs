@@ -7,6 +7,6 @@ public sealed record VillagerPlacement
 {
     public required string Name { get; init; }
     public required Vector3 Position { get; init; }
-    public float Radius { get; init; } = 4;
+    public float Radius { get; set; } = 4;
     public required List<string> Greetings { get; init; }
 }

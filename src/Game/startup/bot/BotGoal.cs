@@ -27,4 +27,6 @@ public struct BotStep
     public object? Subject;
     /// <summary>A step that waits on purpose (all done): no progress is expected of it.</summary>
     public bool Idle;
+    /// <summary>A button to tap on screen once the target is reached and the button shows and takes taps.</summary>
+    public Engine.Button? Tap;
 }

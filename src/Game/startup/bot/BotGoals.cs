@@ -10,8 +10,12 @@ public static class BotGoals
     [
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new UpgradeGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
+        () => new WorkshopGoal(),
+        () => new MarketGoal(),
+        () => new PigGoal(),
         () => new RestGoal(),
     ];
 }
