@@ -12,7 +12,8 @@ public sealed class IslandEconomyPlayTests
     public void TheBotBuildsTheEconomyBuysAtTheTownHallAndClaimsQuestsFiveToNine()
     {
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        w.Engine.Input.AddSource(new PlayBot(w.Engine));
+        var bot = new PlayBot(w.Engine);
+        w.Engine.Input.AddSource(bot);
         w.Engine.Scenes.Load(SplashScene.Name);
         for (int i = 0; i < 300 && QuestController.Instance is null; i++) w.Engine.Step(Dt);
         var quests = QuestController.Instance!;
@@ -21,7 +22,7 @@ public sealed class IslandEconomyPlayTests
         bool Done() => quests.quests.Count <= 3 && wood.level >= 2 && player.PlayerMovement!.level >= 2;
         // Twenty minutes of game time at most.
         for (int i = 0; i < 60_000 && !Done(); i++) w.Engine.Step(Dt);
-        Assert.True(Done(), $"at {w.Engine.Time.Now:0} s: quest {quests.Current?.data.description}, wood workshop level {wood.level}, speed level {player.PlayerMovement!.level}");
+        Assert.True(Done(), $"at {w.Engine.Time.Now:0} s: quest {quests.Current?.data.description}, wood workshop level {wood.level}, speed level {player.PlayerMovement!.level}, bot {bot.Activity} at {player.Transform.Position}, pigs {w.Engine.FindAll<Animal>().Length} held {player.PlayerInfo!.CurrentStackItem(ITEM_TYPE.PIG)}/{player.PlayerInfo!.MaxStackItem(ITEM_TYPE.PIG)} {string.Join(";", w.Engine.FindAll<Animal>().Select(a => $"{a.HP} {a.SceneObject.ActiveInHierarchy} {a.Transform.Position} {bot.WalkLength(a.Transform.Position)}"))}");
 
         // What the game has stored by itself (purchases and claims store as they happen).
         string file = w.UserFile;
