@@ -107,6 +107,29 @@ public sealed class TownhallTests
     }
 
     [Fact]
+    public void TheBladeIsForSaleOnceTheMowerIsOwnedAndItsLevelStaysWithThePlayer()
+    {
+        using var h = new HarvestWorld();
+        h.Player.PlayerInfo!.Init();
+        var (hall, _) = Build(h);
+        h.Step(2);
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 100);
+        hall.SetData();
+        var blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
+        Assert.False(blade.upgradeButton!.Interactable);
+        blade.Upgarade();
+        Assert.Equal((1, 100), (h.Player.EquipmentManager!.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
+
+        // Owned but not held: the level is kept on the equipment for the blade taken out later.
+        h.Player.EquipmentManager.weapons.Add(GrassKit.Mower(new SceneObject("MowerModel"), h.Tuning));
+        hall.SetData();
+        blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
+        Assert.Equal(("Lv. 1", "25"), (blade.levelText!.Text, blade.costText!.Text));
+        blade.upgradeButton!.Click();
+        Assert.Equal((2, 75), (h.Player.EquipmentManager.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
+    }
+
+    [Fact]
     public void GameManagerFindsTheTownhallAndPassesPurchasesOn()
     {
         using var h = new HarvestWorld();

@@ -22,7 +22,7 @@ public sealed class IslandEconomyPlayTests
         bool Done() => quests.quests.Count <= 3 && wood.level >= 2 && player.PlayerMovement!.level >= 2;
         // Twenty minutes of game time at most.
         for (int i = 0; i < 60_000 && !Done(); i++) w.Engine.Step(Dt);
-        Assert.True(Done(), $"at {w.Engine.Time.Now:0} s: quest {quests.Current?.data.description}, wood workshop level {wood.level}, speed level {player.PlayerMovement!.level}, bot {bot.Activity} at {player.Transform.Position}, pigs {w.Engine.FindAll<Animal>().Length} held {player.PlayerInfo!.CurrentStackItem(ITEM_TYPE.PIG)}/{player.PlayerInfo!.MaxStackItem(ITEM_TYPE.PIG)} {string.Join(";", w.Engine.FindAll<Animal>().Select(a => $"{a.HP} {a.SceneObject.ActiveInHierarchy} {a.Transform.Position} {bot.WalkLength(a.Transform.Position)}"))}");
+        Assert.True(Done(), $"at {w.Engine.Time.Now:0} s: quest {quests.Current?.data.description}, wood workshop level {wood.level}, speed level {player.PlayerMovement!.level}, bot {bot.Activity} at {player.Transform.Position}, pigs {w.Engine.FindAll<Animal>().Length} reach {string.Join(",", new[] { (2f, -6f), (5f, -10f), (8f, -11f), (12f, -11f), (16f, -10f), (17f, -4f), (12f, -2f), (20f, -12.5f), (0f, -12f) }.Select(p => $"{p}={bot.WalkLength(new System.Numerics.Vector3(p.Item1, 0, p.Item2))}"))} held {player.PlayerInfo!.CurrentStackItem(ITEM_TYPE.PIG)}/{player.PlayerInfo!.MaxStackItem(ITEM_TYPE.PIG)} {string.Join(";", w.Engine.FindAll<Animal>().Select(a => $"{a.HP} {a.SceneObject.ActiveInHierarchy} {a.Transform.Position} {bot.WalkLength(a.Transform.Position)}"))}");
 
         // What the game has stored by itself (purchases and claims store as they happen).
         string file = w.UserFile;
