@@ -110,6 +110,7 @@ public sealed class TownhallTests
     public void TheBladeIsForSaleOnceTheMowerIsOwnedAndItsLevelStaysWithThePlayer()
     {
         using var h = new HarvestWorld();
+        h.Tuning.maxBladeLevel = 5;
         h.Player.PlayerInfo!.Init();
         var (hall, _) = Build(h);
         h.Step(2);
@@ -125,7 +126,8 @@ public sealed class TownhallTests
         hall.SetData();
         blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
         Assert.Equal(("Lv. 1", "25"), (blade.levelText!.Text, blade.costText!.Text));
-        blade.upgradeButton!.Click();
+        Assert.True(blade.upgradeButton!.Interactable);
+        blade.Upgarade();
         Assert.Equal((2, 75), (h.Player.EquipmentManager.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
     }
 

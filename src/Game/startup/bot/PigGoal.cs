@@ -24,7 +24,8 @@ public sealed class PigGoal : BotGoal
         if (bot.Player?.PlayerInfo is not { } info) return false;
         var shop = bot.Find<SellBuilding>(BuysPigs);
         int held = info.CurrentStackItem(ITEM_TYPE.PIG);
-        bool room = held < info.MaxStackItem(ITEM_TYPE.PIG);
+        // Pigs share the back with other carried objects (bales): room is room on the pile.
+        bool room = info.CanStackObject;
         var pig = room && (_forQuest || shop is not null) ? NearestPig(bot) : null;
         if (held <= 0) _selling = false;
         else if (!room || pig is null) _selling = true;
