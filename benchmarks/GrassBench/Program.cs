@@ -30,7 +30,9 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-if (!DisplayCheck.CanOpenDisplay())
+// Held until the window is open, so the X server cannot reset for lack of clients in between.
+var heldDisplay = DisplayCheck.WaitAndHold();
+if (heldDisplay is null)
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return 3;
@@ -43,6 +45,7 @@ var engine = new GameEngine(new EngineOptions { Seed = 1, Paths = new EnginePath
 GameContent.Register(engine);
 Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
 Rl.Raylib.InitWindow(width, height, "Grass benchmark");
+heldDisplay.Dispose();
 engine.Input.ScreenSize = new Vector2(width, height);
 var renderer = new RaylibRenderer();
 engine.Renderer = renderer;

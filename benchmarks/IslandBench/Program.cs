@@ -34,6 +34,18 @@ try
         foreach (var (type, count) in sampler.Top(15)) Console.WriteLine($"  {count,5} samples  {type}");
     }
     var island = Measure(engine, warmUp);
+    // The save sweep: the first of the session (the island's load warmed its path) against the later ones.
+    var sweeps = new double[6];
+    for (int i = 0; i < sweeps.Length; i++)
+    {
+        long s0 = Stopwatch.GetTimestamp();
+        ResourceManager.Instance!.SaveGameData();
+        sweeps[i] = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        engine.Step(Dt);
+    }
+    var later = sweeps[1..];
+    Array.Sort(later);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save sweeps: first {sweeps[0]:0.00} ms, later {later[later.Length / 2]:0.00} ms median"));
     Console.WriteLine($"errors logged: {engine.ErrorCount}; baseline ratio: {(island.Mean / Math.Max(empty.Mean, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)}x");
     Console.WriteLine(Line("island frame", island));
 }

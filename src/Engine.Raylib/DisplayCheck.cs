@@ -35,21 +35,55 @@ public static partial class DisplayCheck
     }
 
     /// <summary>Whether a display accepts a connection, retrying a few times (see <see cref="Attempts"/>).</summary>
-    public static bool WaitForDisplay() => WaitFor(CanOpenDisplay, Attempts, RetryDelay);
+    public static bool WaitForDisplay()
+    {
+        using var held = WaitAndHold();
+        return held is not null;
+    }
+
+    /// <summary>
+    /// Opens a connection to the display (retrying like <see cref="WaitForDisplay"/>) and keeps it until
+    /// disposed; null when the display refuses every attempt. Hold it until the window has opened: an X
+    /// server with no clients left resets, and a connection made while it resets is refused, so a check
+    /// that closes its connection at once can make the window's own connection fail right after.
+    /// </summary>
+    public static DisplayConnection? WaitAndHold()
+    {
+        DisplayConnection? held = null;
+        return WaitFor(() => (held = Open()) is not null, Attempts, RetryDelay) ? held : null;
+    }
 
     public static bool CanOpenDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        using var held = Open();
+        return held is not null;
+    }
+
+    private static DisplayConnection? Open()
+    {
+        if (!OperatingSystem.IsLinux()) return new DisplayConnection(IntPtr.Zero);
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
+            return d == IntPtr.Zero ? null : new DisplayConnection(d);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    /// <summary>An open connection to the X display, closed on dispose.</summary>
+    public sealed class DisplayConnection : IDisposable
+    {
+        private IntPtr _display;
+
+        internal DisplayConnection(IntPtr display) => _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero) XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 }

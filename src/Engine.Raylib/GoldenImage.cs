@@ -47,10 +47,14 @@ public static class GoldenImage
     /// <summary>Runs <paramref name="body"/> with a hidden window (and its GL context) open; needs a display.</summary>
     public static T WithHiddenWindow<T>(int width, int height, Func<T> body)
     {
-        if (!DisplayCheck.CanOpenDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
-        Rl.Raylib.InitWindow(width, height, "Golden image");
+        // Held until the window is open (see DisplayCheck.WaitAndHold).
+        using (var held = DisplayCheck.WaitAndHold() ?? throw new InvalidOperationException(DisplayCheck.NoDisplayMessage))
+        {
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+            Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
+            Rl.Raylib.InitWindow(width, height, "Golden image");
+        }
+        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The hidden window could not be opened.");
         try
         {
             return body();

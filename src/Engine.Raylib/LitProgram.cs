@@ -54,6 +54,11 @@ internal sealed class LitProgram
         if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, v, Rl.ShaderUniformDataType.Int);
     }
 
+    public void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, v, Rl.ShaderUniformDataType.Vec2);
+    }
+
     public void Set(int loc, Vector3 v)
     {
         if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, v, Rl.ShaderUniformDataType.Vec3);

@@ -45,8 +45,10 @@ public sealed class RaylibHost
     public int Run()
     {
         // The native window code does not survive a display that refuses it, so only a display that has
-        // just accepted a connection is handed to it; a refusal is retried a few times first.
-        if (!DisplayCheck.WaitForDisplay())
+        // just accepted a connection is handed to it; a refusal is retried a few times first. That connection
+        // stays open until the window is, so the server cannot reset for lack of clients in between.
+        var held = DisplayCheck.WaitAndHold();
+        if (held is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplayExitCode;
@@ -58,6 +60,7 @@ public sealed class RaylibHost
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        held.Dispose();
         if (!Rl.Raylib.IsWindowReady() || Rl.Raylib.GetScreenWidth() <= 0)
         {
             Log.Error("The window could not be opened.");

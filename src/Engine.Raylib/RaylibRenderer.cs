@@ -39,9 +39,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShadowMap? _shadowMap;
     private Rl.Material _material;
     private Matrix4x4 _lightViewProjection;
-    private Quaternion _lightRotation;
-    private Vector2 _lightFocus;
-    private float _lightHalfSize;
     private bool _shadowsThisFrame;
 
     public RaylibRenderer()
@@ -126,6 +123,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int DrawCalls { get; private set; }
     public int InstancedCalls { get; private set; }
 
+    /// <summary>Renderers in the main view and shadow casters drawn in the last frame.</summary>
+    public int VisibleObjects { get; private set; }
+    public int ShadowCasters { get; private set; }
+
     /// <summary>Adds a painter called after the 3D pass every frame, in the order added.</summary>
     public void AddOverlay(IOverlayPainter painter) => _overlays.Add(painter);
     public void RemoveOverlay(IOverlayPainter painter) => _overlays.Remove(painter);
@@ -173,9 +174,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (camera is not null)
         {
             pose = new ViewPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-            PlaceSun(settings, pose);
-            Collect(settings, pose, settings.MainCameraMask, width / (float)Math.Max(1, height), withCasters: true);
+            CollectWithSun(settings, pose, settings.MainCameraMask, width / (float)Math.Max(1, height));
             RenderShadows();
+            VisibleObjects = _drawList.VisibleCount;
+            ShadowCasters = _drawList.CasterCount;
         }
         if (target is { } t) Rl.Raylib.BeginTextureMode(t);
         DrawSky(settings, camera is null ? null : pose, width, height);
@@ -192,7 +194,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var target = _textures.GetTarget(cam.Target);
             var pose = new ViewPose(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.NearClip, cam.FarClip);
             _shadowsThisFrame = false;
-            Collect(settings, pose, cam.CullingMask, cam.Target.Width / (float)cam.Target.Height, withCasters: false);
+            Collect(settings, pose, cam.CullingMask, cam.Target.Width / (float)cam.Target.Height);
             Rl.Raylib.BeginTextureMode(target);
             Rl.Raylib.ClearBackground(ToRl(cam.Background));
             DrawWorld(settings, pose, cam.Target.Width, cam.Target.Height, withParticles: false, fog: false);
@@ -220,50 +222,45 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), ToRl(s.SkyTop), ToRl(s.SkyHorizon));
     }
 
-    /// <summary>Builds the draw list of a view: batches, a back-to-front transparent list and (for the main view) the shadow casters.</summary>
-    private void Collect(RenderSettings settings, in ViewPose pose, int mask, float aspect, bool withCasters)
-    {
-        var view = new DrawView(pose.Position, pose.Rotation, pose.Fov, pose.Near, pose.Far, aspect, mask);
-        ShadowBox? box = withCasters && _shadowsThisFrame ? new ShadowBox(_lightRotation, _lightFocus, _lightHalfSize) : null;
-        _drawList.Build(settings, view, box);
-    }
+    /// <summary>Builds the draw list of a view: batches and a back-to-front transparent list.</summary>
+    private void Collect(RenderSettings settings, in ViewPose pose, int mask, float aspect)
+        => _drawList.Build(settings, new DrawView(pose.Position, pose.Rotation, pose.Fov, pose.Near, pose.Far, aspect, mask));
 
-    /// <summary>Fits the sun's shadow box around where the camera looks (snapped to whole texels so shadows do not shimmer).</summary>
-    private void PlaceSun(RenderSettings settings, in ViewPose pose)
+    /// <summary>
+    /// Builds the main view's draw list with the sun's shadow box fitted to it (snapped to whole texels
+    /// so shadows do not shimmer) and sets the light's matrices for the shadow pass and the lit shader.
+    /// </summary>
+    private void CollectWithSun(RenderSettings settings, in ViewPose pose, int mask, float aspect)
     {
         _shadowsThisFrame = false;
         var sun = settings.Sun;
-        if (sun is null || !sun.Shadows) return;
-        if (_shadowMap is null || _shadowMap.Size != settings.ShadowMapSize)
+        var view = new DrawView(pose.Position, pose.Rotation, pose.Fov, pose.Near, pose.Far, aspect, mask);
+        if (sun is null || !sun.Shadows)
+        {
+            _drawList.Build(settings, view);
+            return;
+        }
+        var box = _drawList.BuildFitted(settings, view, ShadowFit.LightRotation(sun.Direction));
+        if (_shadowMap is null || _shadowMap.Width != box.MapWidth || _shadowMap.Height != box.MapHeight)
         {
             _shadowMap?.Dispose();
-            _shadowMap = new ShadowMap(settings.ShadowMapSize);
+            _shadowMap = new ShadowMap(box.MapWidth, box.MapHeight);
         }
         if (!_shadowMap.Valid) return;
 
-        var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
-        float half = settings.ShadowDistance * 0.5f;
-        var focus = forward.Y < -0.05f ? pose.Position + forward * MathF.Min(-pose.Position.Y / forward.Y, settings.ShadowDistance) : pose.Position + forward * half;
         var dir = Maths.Normalize(sun.Direction);
-        var lightRot = Maths.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        float texel = half * 2 / _shadowMap.Size;
-        var ls = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
-        ls = new Vector3(MathF.Floor(ls.X / texel) * texel, MathF.Floor(ls.Y / texel) * texel, ls.Z);
-        focus = Vector3.Transform(ls, lightRot);
-        var view = RlMatrix.View(focus - dir * ShadowBack, lightRot);
-        var proj = RlMatrix.Ortho(half, half, 1f, ShadowBack * 2);
-        _lightViewProjection = RlMatrix.ViewProjection(view, proj);
-        _lightRotation = lightRot;
-        _lightFocus = new Vector2(ls.X, ls.Y);
-        _lightHalfSize = half;
-        LightView = view;
+        var focus = Vector3.Transform(new Vector3(box.Focus, Vector3.Transform(pose.Position, Quaternion.Inverse(box.LightRotation)).Z), box.LightRotation);
+        var lightView = RlMatrix.View(focus - dir * ShadowBack, box.LightRotation);
+        var proj = RlMatrix.Ortho(box.HalfSize.X, box.HalfSize.Y, 1f, ShadowBack * 2);
+        _lightViewProjection = RlMatrix.ViewProjection(lightView, proj);
+        LightView = lightView;
         LightProjection = proj;
         _shadowsThisFrame = true;
         foreach (var p in _allLit)
         {
             p.Set(p.LightVp, _lightViewProjection);
-            p.Set(p.ShadowTexel, 1f / _shadowMap.Size);
-            p.Set(p.ShadowWorldTexel, texel);
+            p.Set(p.ShadowTexel, new Vector2(1f / _shadowMap.Width, 1f / _shadowMap.Height));
+            p.Set(p.ShadowWorldTexel, box.Texel);
             p.Set(p.ShadowDepthRange, ShadowBack * 2 - 1f);
         }
     }

@@ -61,7 +61,7 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform int shadowsOn;
         uniform mat4 lightVP;
-        uniform float shadowTexel;
+        uniform vec2 shadowTexel;
         uniform float shadowWorldTexel;
         uniform float shadowDepthRange;
         out vec4 finalColor;
@@ -75,13 +75,19 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.1);
             float bias = (0.04 + 0.08 * min(slope, 4.0)) / shadowDepthRange;
+            // A 3 x 3 filter; where its four corners agree (fully lit or fully shaded, nearly everywhere)
+            // the five inner taps would too, so they are read only in the penumbra.
+            float z = p.z - bias;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
+            for (int x = -1; x <= 1; x += 2)
+                for (int y = -1; y <= 1; y += 2)
+                    lit += (z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            if (lit == 0.0 || lit == 4.0) return lit * 0.25;
+            for (int i = 0; i < 5; i++)
+            {
+                vec2 o = i == 4 ? vec2(0.0) : vec2(i == 0 ? -1.0 : i == 1 ? 1.0 : 0.0, i == 2 ? -1.0 : i == 3 ? 1.0 : 0.0);
+                lit += (z > texture(shadowMap, p.xy + o * shadowTexel).r) ? 0.0 : 1.0;
+            }
             return lit / 9.0;
         }
 

@@ -14,10 +14,12 @@ public sealed class LaunchOptions
     public string? Bot { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>A WAV file that receives what the mixer plays, headless or in the window.</summary>
+    public string? RecordAudio { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--dev]";
+        "usage: IslandGame [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--bot NAME] [--screenshot FILE] [--record-audio FILE.wav] [--dev]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +45,7 @@ public sealed class LaunchOptions
                 case "--bot": o.Bot = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--dev": o.Dev = true; break;
+                case "--record-audio": o.RecordAudio = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

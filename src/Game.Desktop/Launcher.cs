@@ -51,6 +51,8 @@ public static class Launcher
             var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             GameContent.Register(engine, scenes);
+            // The icons are drawn on the CPU: a worker does it while the window opens.
+            IconAtlas.PrepareInBackground();
 
             string scene = options.Scene ?? GameContent.FirstScene;
             if (!engine.Scenes.IsInBuildList(scene))
@@ -70,6 +72,8 @@ public static class Launcher
                 engine.Input.AddSource(bot);
             }
             engine.Scenes.Load(scene);
+            using var recording = AudioRecording.Start(options.RecordAudio, engine);
+            if (options.RecordAudio is not null && recording is null) return 2;
 
             int frames;
             var start = PlayerPosition(engine);
@@ -97,9 +101,26 @@ public static class Launcher
                 window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
                 signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
+                recording?.Wrap(audio);
+                // Logged once, by game frame, so a test holding keys can tell its input arrived however slow the machine.
+                Transform? player = null;
+                bool walked = false;
+                int islandFrames = 0;
                 window.FrameStepped += n =>
                 {
-                    start ??= PlayerPosition(engine);
+                    player ??= PlayerTransform(engine);
+                    // The island is built at the end of the frame its player first appears in, and drawn
+                    // (behind the loading cover) in the next one: the start-up figure.
+                    if (player is not null && islandFrames < 2 && ++islandFrames == 2)
+                    {
+                        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                        Log.Info($"First island frame drawn {TextFormat.Float((float)since.TotalMilliseconds, CultureInfo.InvariantCulture)} ms after the process started.");
+                    }
+                    if (walked || player is null) return;
+                    start ??= player.Position;
+                    if (Vector3.Distance(start.Value, player.Position) <= 1f) return;
+                    walked = true;
+                    Log.Info($"Player walked more than 1 unit from the start by frame {n}");
                 };
                 int code = window.Run();
                 if (code != 0) return code;
@@ -122,10 +143,12 @@ public static class Launcher
     }
 
     /// <summary>Where the object tagged "Player" is, if the scene has one (logged so runs show it moved).</summary>
-    private static Vector3? PlayerPosition(GameEngine engine)
+    private static Vector3? PlayerPosition(GameEngine engine) => PlayerTransform(engine)?.Position;
+
+    private static Transform? PlayerTransform(GameEngine engine)
     {
         foreach (var t in engine.FindAll<Transform>())
-            if (t.SceneObject.CompareTag("Player")) return t.Position;
+            if (t.SceneObject.CompareTag("Player")) return t;
         return null;
     }
 }

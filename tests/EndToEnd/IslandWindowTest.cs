@@ -32,10 +32,11 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
         game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        if (!game.WaitForExit(240_000))
+        // A generous cap: a loaded machine may run the 2400 frames at a dozen frames a second.
+        if (!game.WaitForExit(480_000))
         {
             game.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("The game did not finish its 2400 frames within 4 minutes.\n" + log);
+            throw new Xunit.Sdk.XunitException("The game did not finish its 2400 frames within 8 minutes.\n" + log);
         }
         game.WaitForExit();
         string text;

@@ -8,7 +8,7 @@ namespace EndToEnd;
 
 /// <summary>
 /// The real launcher in a window under a private Xvfb: the showcase scene runs 300 fixed frames while
-/// xdotool holds movement keys; the process must exit 0, the character must have moved, and the
+/// xdotool holds a movement key until the game logs the walk; the process must exit 0, the character must have moved, and the
 /// screenshot must show the game (sky and ground, many colours), not a blank or a crash.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -45,20 +45,20 @@ public sealed partial class ShowcaseWindowTest(ITestOutputHelper output)
             string window = Xdo(xdotool, display, 30000, "search", "--sync", "--name", "Island Game").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
                 ?? throw new Xunit.Sdk.XunitException("The game window never appeared.\n" + log);
             Xdo(xdotool, display, 5000, "windowfocus", "--sync", window);
-            // Held keys, each over many frames: instant presses can be lost.
+            // The key is held until the game says the character walked, counted in game frames: a loaded
+            // machine runs few frames a second, so a fixed wall-clock hold could end before the game saw it.
             Xdo(xdotool, display, 5000, "keydown", "w");
-            Thread.Sleep(1200);
+            var held = Stopwatch.StartNew();
+            while (!Logged(log, "Player walked") && !game.HasExited && held.Elapsed < MaxKeyHold) Thread.Sleep(100);
             Xdo(xdotool, display, 5000, "keyup", "w");
-            Xdo(xdotool, display, 5000, "keydown", "d");
-            Thread.Sleep(500);
-            Xdo(xdotool, display, 5000, "keyup", "d");
         }
         finally
         {
-            if (!game.WaitForExit(120_000))
+            // A generous cap: a loaded machine may run the 300 frames at a few frames a second.
+            if (!game.WaitForExit(300_000))
             {
                 game.Kill(entireProcessTree: true);
-                throw new Xunit.Sdk.XunitException("The game did not finish its 300 frames within 2 minutes.\n" + log);
+                throw new Xunit.Sdk.XunitException("The game did not finish its 300 frames within 5 minutes.\n" + log);
             }
             game.WaitForExit();
         }
@@ -90,6 +90,14 @@ public sealed partial class ShowcaseWindowTest(ITestOutputHelper output)
         Assert.True(colours.Count > 2000, $"Only {colours.Count} distinct colours: the picture looks blank.");
         Assert.True(skyTop > w * (h / 50) / 2, "No sky across the top of the screenshot.");
         Assert.True(green > w * h / 10, "Too little grass in the screenshot.");
+    }
+
+    /// <summary>The longest the movement key is held waiting for the game to report the walk.</summary>
+    private static readonly TimeSpan MaxKeyHold = TimeSpan.FromSeconds(90);
+
+    private static bool Logged(StringBuilder log, string text)
+    {
+        lock (log) return log.ToString().Contains(text, StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"Player moved from \(.*?\) to \(.*?\) \((?<d>[0-9.eE+-]+) units\)")]

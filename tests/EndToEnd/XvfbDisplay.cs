@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace EndToEnd;
 
-/// <summary>A private Xvfb server on the first free display number, stopped when disposed.</summary>
+/// <summary>A private Xvfb server on a free display number, stopped when disposed.</summary>
 public sealed partial class XvfbDisplay : IDisposable
 {
     private readonly Process _process;
@@ -49,61 +50,48 @@ public sealed partial class XvfbDisplay : IDisposable
     /// <summary>True when this run must not skip window tests (CI sets CI=true and installs Xvfb).</summary>
     public static bool RequiredByCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Starts Xvfb on a free display (1280 × 1024 × 24); throws with the reason when it cannot.</summary>
-    public static XvfbDisplay Start()
+    /// <summary>
+    /// Starts Xvfb (1280 × 1024 × 24) on a display number it picks itself and reports once it accepts
+    /// connections (so parallel test runs never race for a number); throws with the reason when it cannot.
+    /// The server never resets: by default an X server resets when its last client leaves and refuses
+    /// connections made meanwhile, which made a window open right after a display check fail.
+    /// </summary>
+    public static XvfbDisplay Start() => Start(resetWhenIdle: false);
+
+    /// <summary>As <see cref="Start()"/>; with <paramref name="resetWhenIdle"/> the server keeps its default reset.</summary>
+    public static XvfbDisplay Start(bool resetWhenIdle)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed (scripts/test installs it when run as root).");
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 60; n++, tries++)
+        var psi = new ProcessStartInfo(xvfb)
         {
-            if (!ClaimIfFree(n)) continue;
-            var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XvfbDisplay(p, n);
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-            ClaimIfFree(n);
-        }
-        throw new InvalidOperationException("Xvfb did not start on any free display number.");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            psi.ArgumentList.Add(a);
+        if (!resetWhenIdle) psi.ArgumentList.Add("-noreset");
+        var p = Process.Start(psi)!;
+        var errors = new StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        // Xvfb writes its display number to the given descriptor (its standard output here) when it is ready.
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(StartTimeout) && int.TryParse(line.Result?.Trim(), out int n)) return new XvfbDisplay(p, n);
+        string why = p.HasExited ? $"it exited with code {p.ExitCode}" : $"it reported no display within {StartTimeout.TotalSeconds} s";
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit(3000);
+        p.Dispose();
+        string log;
+        lock (errors) log = errors.ToString().Trim();
+        throw new InvalidOperationException($"Xvfb did not start: {why}. {log}".Trim());
     }
 
-    /// <summary>
-    /// True when display <paramref name="n"/> is free. A lock left by a server that no longer runs (one
-    /// killed hard) is removed, so stale locks never use up the display numbers.
-    /// </summary>
-    private static bool ClaimIfFree(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
-        try
-        {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && kill(pid, 0) == 0) return false;
-            File.Delete(lockFile);
-            if (File.Exists(socket)) File.Delete(socket);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    /// <summary>How long a loaded machine may take to bring up Xvfb.</summary>
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
-
-    [LibraryImport("libc")]
-    private static partial int kill(int pid, int signal);
 
     /// <summary>Points this process's native libraries (GLFW) at the display.</summary>
     public void UseInThisProcess()
@@ -118,14 +106,13 @@ public sealed partial class XvfbDisplay : IDisposable
         {
             if (!_process.HasExited)
             {
-                // A hard stop: a polite one makes the server close its clients in a way that can bring down a
-                // test process still holding a graphics connection. Its lock and socket are removed here instead.
+                // A hard stop; the socket file it leaves is removed below once the server is gone.
                 _process.Kill();
                 _process.WaitForExit(3000);
             }
-            ClaimIfFree(Number);
+            if (_process.HasExited) File.Delete($"/tmp/.X11-unix/X{Number}");
         }
-        catch (InvalidOperationException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
         }
         _process.Dispose();

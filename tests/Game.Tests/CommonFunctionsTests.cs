@@ -94,11 +94,11 @@ public sealed class CommonFunctionsTests
         var got = new List<string>();
         host.StartRoutine(CommonFunctions.DownloadText(file, got.Add));
         host.StartRoutine(CommonFunctions.DownloadText(file + ".missing", got.Add));
-        for (int i = 0; i < 200 && got.Count < 2; i++)
-        {
-            engine.Step(1 / 60.0);
-            Thread.Sleep(1);
-        }
+        // The reads finish on the thread pool whenever they do: the routines hand over on a later frame.
+        // Frames are stepped until both have, bounded by a generous real time rather than a frame count.
+        Assert.Empty(got);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (got.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(30)) engine.Step(1 / 60.0);
         File.Delete(file);
         Assert.Equal(2, got.Count);
         Assert.Contains("hello", got);

@@ -6,17 +6,46 @@ namespace Engine;
 /// <summary>
 /// Finds animation event handlers by name, once per component type: an instance method (public or not,
 /// declared on the type or a base) with no parameter or one string, int, float, object or AnimationEvent.
+/// Each is bound once to a typed delegate, so delivering an event allocates nothing (no argument array,
+/// no boxed number).
 /// </summary>
 internal static class AnimationEventBinder
 {
     private static readonly ConcurrentDictionary<(Type, string), Handler?> s_handlers = new();
     private static readonly Type[] s_parameterTypes = [typeof(string), typeof(int), typeof(float), typeof(object), typeof(AnimationEvent)];
 
-    /// <summary>A resolved handler: the method and the type of its one parameter, if any.</summary>
-    internal sealed class Handler(MethodInfo method, Type? parameter)
+    /// <summary>A resolved handler; exceptions from it propagate unwrapped.</summary>
+    internal abstract class Handler
     {
-        /// <summary>Calls the handler with the event's matching value; exceptions from it propagate unwrapped.</summary>
-        public void Invoke(Component target, AnimationEvent e)
+        public abstract void Invoke(Component target, AnimationEvent e);
+    }
+
+    private sealed class NoArgument<TTarget>(MethodInfo m) : Handler where TTarget : Component
+    {
+        private readonly Action<TTarget> _call = m.CreateDelegate<Action<TTarget>>();
+        public override void Invoke(Component target, AnimationEvent e) => _call((TTarget)target);
+    }
+
+    private sealed class WithArgument<TTarget, TArg>(MethodInfo m) : Handler where TTarget : Component
+    {
+        private readonly Action<TTarget, TArg> _call = m.CreateDelegate<Action<TTarget, TArg>>();
+
+        public override void Invoke(Component target, AnimationEvent e) => _call((TTarget)target, Argument(e));
+
+        private static TArg Argument(AnimationEvent e)
+        {
+            if (typeof(TArg) == typeof(int)) return (TArg)(object)e.IntParameter;
+            if (typeof(TArg) == typeof(float)) return (TArg)(object)e.FloatParameter;
+            if (typeof(TArg) == typeof(string)) return (TArg)(object)e.StringParameter!;
+            if (typeof(TArg) == typeof(AnimationEvent)) return (TArg)(object)e;
+            return (TArg)e.ObjectParameter!;
+        }
+    }
+
+    /// <summary>A handler that returns a value (ignored) cannot be bound as an action: it is called through reflection.</summary>
+    private sealed class Reflected(MethodInfo m, Type? parameter) : Handler
+    {
+        public override void Invoke(Component target, AnimationEvent e)
         {
             object?[]? args = null;
             if (parameter is not null)
@@ -28,7 +57,7 @@ internal static class AnimationEventBinder
                     : e.ObjectParameter;
                 args = [arg];
             }
-            method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
+            m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
         }
     }
 
@@ -40,10 +69,14 @@ internal static class AnimationEventBinder
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0) return new Handler(m, null);
-                if (ps.Length == 1 && Array.IndexOf(s_parameterTypes, ps[0].ParameterType) >= 0) return new Handler(m, ps[0].ParameterType);
+                bool action = m.ReturnType == typeof(void);
+                if (ps.Length == 0) return action ? Bind(typeof(NoArgument<>).MakeGenericType(t), m) : new Reflected(m, null);
+                if (ps.Length == 1 && Array.IndexOf(s_parameterTypes, ps[0].ParameterType) >= 0)
+                    return action ? Bind(typeof(WithArgument<,>).MakeGenericType(t, ps[0].ParameterType), m) : new Reflected(m, ps[0].ParameterType);
             }
         }
         return null;
     });
+
+    private static Handler Bind(Type handlerType, MethodInfo m) => (Handler)Activator.CreateInstance(handlerType, m)!;
 }

@@ -83,12 +83,15 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on top of whatever plays (one-shots overlap).</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on top of whatever plays (one-shots overlap), at
+    /// <paramref name="pitch"/> times the source's own pitch.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanPlay(nameof(PlayOneShot))) return;
-        Engine.Audio.StartVoice(clip, this, Output, oneShot: true, volume: volumeScale, loop: false, 0);
+        Engine.Audio.StartVoice(clip, this, Output, oneShot: true, volume: volumeScale, loop: false, 0, pitch);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>

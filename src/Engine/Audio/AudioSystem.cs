@@ -109,10 +109,10 @@ public sealed class AudioSystem
     }
 
     /// <summary>Plays a clip once through the Sound group (or <paramref name="group"/>), not tied to any object: UI clicks.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, AudioMixerGroup? group = null)
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, AudioMixerGroup? group = null, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        StartVoice(clip, null, group ?? SoundGroup, oneShot: true, volumeScale, loop: false, 0);
+        StartVoice(clip, null, group ?? SoundGroup, oneShot: true, volumeScale, loop: false, 0, pitch);
     }
 
     /// <summary>Stops every voice: sources, one-shots and music.</summary>
@@ -123,7 +123,7 @@ public sealed class AudioSystem
 
     // ---- voices ------------------------------------------------------------------------------------
 
-    internal AudioVoice? StartVoice(AudioClip clip, AudioSource? source, AudioMixerGroup? group, bool oneShot, float volume, bool loop, double offset)
+    internal AudioVoice? StartVoice(AudioClip clip, AudioSource? source, AudioMixerGroup? group, bool oneShot, float volume, bool loop, double offset, float pitch = 1f)
     {
         if (clip.FrameCount == 0) return null;
         if (_voices.Count >= MaxVoices && !StealVoice()) return null;
@@ -134,6 +134,7 @@ public sealed class AudioSystem
         v.Group = group ?? Mixer.Master;
         v.OneShot = oneShot;
         v.Volume = volume;
+        v.PitchScale = float.IsFinite(pitch) && pitch > 0 ? pitch : 1f;
         v.Loop = loop;
         v.Position = loop ? offset % clip.LengthPrecise : Math.Min(offset, clip.LengthPrecise);
         v.Paused = false;
@@ -280,7 +281,7 @@ public sealed class AudioSystem
 
     private static float PitchOf(AudioVoice v)
     {
-        float pitch = v.Source?.Pitch ?? 1f;
+        float pitch = (v.Source?.Pitch ?? 1f) * v.PitchScale;
         return float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.05f, 4f);
     }
 

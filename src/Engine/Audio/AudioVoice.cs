@@ -10,6 +10,8 @@ internal sealed class AudioVoice
     public AudioMixerGroup Group = null!;
     public bool OneShot;
     public float Volume;
+    /// <summary>Rate of this voice on top of its source's pitch (one-shots vary it so repeats do not sound alike).</summary>
+    public float PitchScale = 1f;
     public bool Loop;
     /// <summary>Seconds into the clip.</summary>
     public double Position;

@@ -7,7 +7,12 @@ namespace Engine;
 public sealed class Lifecycle
 {
     private readonly GameEngine _engine;
-    private readonly List<Component> _startQueue = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _startBatch = new();
+    // Visiting lists and component snapshots for activation changes, kept between calls; a stack because
+    // a handler may change activation again inside one.
+    private readonly Stack<List<SceneObject>> _freeVisits = new();
+    private readonly Stack<List<Component>> _freeSnapshots = new();
     private readonly List<EngineObject> _destroyQueue = new();
 
     internal Lifecycle(GameEngine engine) => _engine = engine;
@@ -21,19 +26,31 @@ public sealed class Lifecycle
         if (rootState == root._activeInHierarchy) return;
 
         // The visiting list is taken now; objects changed again by an earlier handler are skipped.
-        var changed = new List<SceneObject>();
-        Mark(root, changed);
-        foreach (var obj in changed)
+        var changed = _freeVisits.Count > 0 ? _freeVisits.Pop() : new List<SceneObject>();
+        var comps = _freeSnapshots.Count > 0 ? _freeSnapshots.Pop() : new List<Component>();
+        try
         {
-            bool state = obj._activeInHierarchy;
-            if (obj.IsDestroyed) continue;
-            var comps = obj._components.ToArray();
-            foreach (var c in comps)
+            Mark(root, changed);
+            foreach (var obj in changed)
             {
-                if (obj._activeInHierarchy != state || obj.IsDestroyed) break;
-                if (state) ComponentBecameActive(c);
-                else ComponentBecameInactive(c, objectDeactivated: true);
+                bool state = obj._activeInHierarchy;
+                if (obj.IsDestroyed) continue;
+                comps.Clear();
+                comps.AddRange(obj._components);
+                foreach (var c in comps)
+                {
+                    if (obj._activeInHierarchy != state || obj.IsDestroyed) break;
+                    if (state) ComponentBecameActive(c);
+                    else ComponentBecameInactive(c, objectDeactivated: true);
+                }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            comps.Clear();
+            _freeVisits.Push(changed);
+            _freeSnapshots.Push(comps);
         }
     }
 
@@ -83,15 +100,26 @@ public sealed class Lifecycle
     internal void RunFirstActivePass()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var c in batch)
+        // Swap in the spare list: components queued during the pass land in the fresh queue for the next one.
+        var batch = _startQueue;
+        _startQueue = _startBatch;
+        _startBatch = batch;
+        try
         {
-            c._startQueued = false;
-            if (c._started || c.IsDestroyed || c.IsMarkedForDestroy || !c._activeCalled) continue;
-            c._started = true;
-            _engine.Invoke(c, static x => x.OnFirstActive(), nameof(Component.OnFirstActive));
+            foreach (var c in batch) RunFirstActive(c);
         }
+        finally
+        {
+            batch.Clear();
+        }
+    }
+
+    private void RunFirstActive(Component c)
+    {
+        c._startQueued = false;
+        if (c._started || c.IsDestroyed || c.IsMarkedForDestroy || !c._activeCalled) return;
+        c._started = true;
+        _engine.Invoke(c, static x => x.OnFirstActive(), nameof(Component.OnFirstActive));
     }
 
     internal void Destroy(EngineObject obj, float delay)

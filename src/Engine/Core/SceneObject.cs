@@ -167,9 +167,16 @@ public sealed class SceneObject : EngineObject
     public T[] GetAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        GetAll(list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with what <see cref="GetAll{T}()"/> returns; a list that has grown allocates nothing.</summary>
+    public void GetAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
     }
 
     /// <summary>This object and its descendants in pre-order; inactive descendants only when asked.</summary>
@@ -198,6 +205,13 @@ public sealed class SceneObject : EngineObject
         var list = new List<T>();
         if (includeInactive || ActiveForQuery()) CollectInChildren(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with what <see cref="GetAllInChildren{T}(bool)"/> returns; a list that has grown allocates nothing.</summary>
+    public void GetAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        if (includeInactive || ActiveForQuery()) CollectInChildren(into, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

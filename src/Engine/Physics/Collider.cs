@@ -16,6 +16,8 @@ public abstract class Collider : Component
     // Broad-phase and solver state; never copied.
     [NonSerialized] internal WorldShape _shape;
     [NonSerialized] internal int _reg;
+    /// <summary>Where it sits in the world's list while registered (-1 when not).</summary>
+    [NonSerialized] internal int _slot = -1;
     [NonSerialized] internal bool _pre;
     [NonSerialized] internal int _builtVersion = -1;
     [NonSerialized] internal int _builtParams = -1;

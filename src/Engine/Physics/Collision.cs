@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a collision-enter call receives: the other collider and where they touched.</summary>
-public sealed class Collision
+/// <summary>What a collision-enter call receives: the other collider and where they touched. A value, so a contact allocates nothing.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal)
     {

@@ -31,6 +31,10 @@ internal sealed class PairSet
         Count++;
     }
 
+    // The runtime makes its sort helper for these key and value types on the first sort of two or more;
+    // done here, that one allocation happens while the world is made, not in the middle of play.
+    static PairSet() => Array.Sort(new ulong[] { 1, 0 }, new int[2], 0, 2);
+
     public void Sort() => Array.Sort(Keys, Order, 0, Count);
 
     /// <summary>The record at a sorted position.</summary>

@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
         prev.Clear();
         (_previous, _current) = (_current, _previous);
         _arg = null;
-        _collisionArg = null;
+        _collisionArg = default;
     }
 
     private void DispatchPair(in ContactRecord r, int kind)
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Calls the collider's object, then its body's object when that is another object.</summary>
     private void DeliverSide(Collider self, Collider other, int kind, in ContactRecord r, Vector3 normal)
     {
-        var collision = kind == ContactHooks.Collision ? new Collision(other, r.Point, normal) : null;
+        var collision = kind == ContactHooks.Collision ? new Collision(other, r.Point, normal) : default;
         var obj = self._owner!;
         Deliver(obj, kind, other, collision, r);
         var body = self._body;
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         _ => nameof(Component.OnCollisionStarted),
     };
 
-    private void Deliver(SceneObject obj, int kind, Collider other, Collision? collision, in ContactRecord r)
+    private void Deliver(SceneObject obj, int kind, Collider other, in Collision collision, in ContactRecord r)
     {
         var comps = obj._components;
         int n = comps.Count;

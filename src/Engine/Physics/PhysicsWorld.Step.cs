@@ -13,12 +13,14 @@ public sealed partial class PhysicsWorld
     {
         DropUnconfirmed();
         Sync();
+        Compact();
         var bodies = CollectionsMarshal.AsSpan(_bodies);
-        foreach (var b in bodies) b._blocked = false;
+        foreach (var b in bodies) b!._blocked = false;
         _current.Clear();
-        for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
+        for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i]!, dt);
         foreach (var b in CollectionsMarshal.AsSpan(_bodies))
         {
+            if (b is null) continue;
             if (b._pendingPush == Vector3.Zero) continue;
             var t = b.Transform;
             t.Position += b._pendingPush;
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld
         // after the step can skip the scan over every collider.
         if (_nestedBodies)
             foreach (var b in CollectionsMarshal.AsSpan(_bodies))
-                foreach (var c in CollectionsMarshal.AsSpan(b._colliders))
+                foreach (var c in CollectionsMarshal.AsSpan(b!._colliders))
                 {
                     var t = c._owner!.Transform;
                     if (t.Version != c._builtVersion) Refresh(c);

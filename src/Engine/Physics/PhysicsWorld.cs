@@ -32,8 +32,12 @@ public sealed partial class PhysicsWorld
 
     private readonly GameEngine _engine;
     private readonly SpatialHash _grid;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    // Registration order, kept exactly: each entry knows its slot, so leaving marks the slot empty in
+    // O(1) and the empty slots are squeezed out (keeping the order) before the lists are next walked.
+    private readonly List<Collider?> _colliders = new();
+    private readonly List<Rigidbody?> _bodies = new();
+    private int _colliderHoles;
+    private int _bodyHoles;
     private readonly List<Collider> _pending = new();
     private int _nextReg = 1;
     private bool _attachDirty = true;
@@ -51,7 +55,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _hitScratch = new();
 
     private Collider? _arg;
-    private Collision? _collisionArg;
+    private Collision _collisionArg;
     private readonly Action<Component> _callEnter;
     private readonly Action<Component> _callStay;
     private readonly Action<Component> _callExit;
@@ -64,7 +68,7 @@ public sealed partial class PhysicsWorld
         _callEnter = c => c.OnTriggerEntered(_arg!);
         _callStay = c => c.OnTriggerStaying(_arg!);
         _callExit = c => c.OnTriggerExited(_arg!);
-        _callCollision = c => c.OnCollisionStarted(_collisionArg!);
+        _callCollision = c => c.OnCollisionStarted(_collisionArg);
     }
 
     /// <summary>Acceleration applied to bodies that use gravity; the game's arc flights read its y.</summary>
@@ -80,10 +84,10 @@ public sealed partial class PhysicsWorld
     public int MaxSubsteps { get; set; } = 16;
 
     /// <summary>Colliders taking part now (enabled, on active objects).</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _colliders.Count - _colliderHoles;
 
     /// <summary>Rigid bodies taking part now.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _bodies.Count - _bodyHoles;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount { get; private set; }
@@ -105,9 +109,21 @@ public sealed partial class PhysicsWorld
             return;
         }
         c._reg = _nextReg++;
+        c._slot = _colliders.Count;
         _colliders.Add(c);
         Refresh(c);
-        _attachDirty = true;
+        // A pooled object coming back finds its body alone: the rebuild over every collider is
+        // needed only when the hierarchy or the set of bodies changed since the last one.
+        if (!_attachDirty && _attachStructure == _engine.StructureVersion) Attach(c);
+        else _attachDirty = true;
+    }
+
+    /// <summary>Finds the body of one newly registered collider; it joins the end of the body's list, as the latest registered.</summary>
+    private static void Attach(Collider c)
+    {
+        var b = c.FindBody();
+        c._body = b;
+        if (b is not null && b._reg != 0) b._colliders.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -119,7 +135,9 @@ public sealed partial class PhysicsWorld
             c._pre = false;
             _pending.Remove(c);
         }
-        _colliders.Remove(c);
+        _colliders[c._slot] = null;
+        c._slot = -1;
+        _colliderHoles++;
         _grid.Remove(c);
         c._body?._colliders.Remove(c);
         c._body = null;
@@ -129,6 +147,7 @@ public sealed partial class PhysicsWorld
     {
         if (b._reg != 0) return;
         b._reg = _nextReg++;
+        b._slot = _bodies.Count;
         _bodies.Add(b);
         _attachDirty = true;
     }
@@ -137,7 +156,9 @@ public sealed partial class PhysicsWorld
     {
         if (b._reg == 0) return;
         b._reg = 0;
-        _bodies.Remove(b);
+        _bodies[b._slot] = null;
+        b._slot = -1;
+        _bodyHoles++;
         b._colliders.Clear();
         _attachDirty = true;
     }
@@ -162,6 +183,7 @@ public sealed partial class PhysicsWorld
             c._reg = _nextReg++;
             c._pre = true;
             _pending.Add(c);
+            c._slot = _colliders.Count;
             _colliders.Add(c);
             Refresh(c);
         }
@@ -186,16 +208,17 @@ public sealed partial class PhysicsWorld
         if (!_attachDirty && sv == _attachStructure) return;
         _attachDirty = false;
         _attachStructure = sv;
-        foreach (var b in _bodies) b._colliders.Clear();
+        Compact();
+        foreach (var b in _bodies) b!._colliders.Clear();
         foreach (var c in _colliders)
         {
-            var b = c.FindBody();
+            var b = c!.FindBody();
             c._body = b;
             if (b is not null && b._reg != 0) b._colliders.Add(c);
         }
         _nestedBodies = false;
         foreach (var b in _bodies)
-            for (var t = b.Transform._parent; t is not null && !_nestedBodies; t = t._parent)
+            for (var t = b!.Transform._parent; t is not null && !_nestedBodies; t = t._parent)
                 foreach (var comp in t.SceneObject._components)
                     if (comp is Rigidbody { _reg: not 0 }) _nestedBodies = true;
     }
@@ -206,12 +229,34 @@ public sealed partial class PhysicsWorld
         int epoch = _engine.TransformEpoch;
         if (epoch == _syncedEpoch) return;
         _syncedEpoch = epoch;
+        Compact();
         var span = CollectionsMarshal.AsSpan(_colliders);
         foreach (var c in span)
         {
-            var t = c._owner!.Transform;
+            var t = c!._owner!.Transform;
             if (t.Version != c._builtVersion || c._params != c._builtParams) Refresh(c);
         }
+    }
+
+    /// <summary>Squeezes out the slots of colliders and bodies that left, keeping registration order.</summary>
+    private void Compact()
+    {
+        if (_colliderHoles > 0) Squeeze(_colliders, ref _colliderHoles, static (c, i) => c._slot = i);
+        if (_bodyHoles > 0) Squeeze(_bodies, ref _bodyHoles, static (b, i) => b._slot = i);
+    }
+
+    private static void Squeeze<T>(List<T?> list, ref int holes, Action<T, int> setSlot) where T : class
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item is null) continue;
+            setSlot(item, kept);
+            list[kept++] = item;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        holes = 0;
     }
 
     private void Sync()

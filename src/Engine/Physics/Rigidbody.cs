@@ -27,6 +27,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 _force;
     [NonSerialized] internal Vector3 _acceleration;
     [NonSerialized] internal int _reg;
+    /// <summary>Where it sits in the world's list while registered (-1 when not).</summary>
+    [NonSerialized] internal int _slot = -1;
     [NonSerialized] internal readonly List<Collider> _colliders = new();
     [NonSerialized] internal Vector3 _pendingPush;
     [NonSerialized] internal bool _blocked;

@@ -15,10 +15,16 @@ public sealed class RenderSettings
     /// <summary>Exponential fog: visibility = exp(-(density × distance)²).</summary>
     public float FogDensity = 0.012f;
 
-    /// <summary>Shadows are drawn within this distance of the camera's focus.</summary>
+    /// <summary>
+    /// Shadows are drawn within this distance of the camera. With <see cref="ShadowMapSize"/> it also
+    /// sets how soft shadows are: a texel is ShadowDistance / ShadowMapSize world units, whatever part
+    /// of that the view needs.
+    /// </summary>
     public float ShadowDistance = 60f;
-    /// <summary>Side of the shadow map in texels.</summary>
+    /// <summary>The largest side of the shadow map in texels (the box fitted to the view usually needs less).</summary>
     public int ShadowMapSize = 2048;
+    /// <summary>The height of the ground shadows fall on (the bottom of the fitted shadow box).</summary>
+    public float ShadowGroundHeight;
 
     /// <summary>Multisampling (4x) for the window; costs fill rate, so off by default and in tests.</summary>
     public bool Msaa;

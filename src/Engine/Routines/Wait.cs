@@ -14,7 +14,23 @@ public static class Wait
     public static readonly object EndOfFrame = new WaitToken("end of frame");
 
     /// <summary>Resume once this many seconds of game time have passed (never earlier than the next frame).</summary>
-    public static object Seconds(float seconds) => new WaitSeconds(seconds);
+    /// <remarks>
+    /// The scheduler reads the time when the value is yielded and keeps nothing of it, so one value per
+    /// duration is shared: a routine that waits in a loop allocates nothing. A few thousand durations are kept.
+    /// </remarks>
+    public static object Seconds(float seconds)
+    {
+        lock (s_seconds)
+        {
+            if (s_seconds.TryGetValue(seconds, out var wait)) return wait;
+            wait = new WaitSeconds(seconds);
+            if (s_seconds.Count < MaxKeptDurations) s_seconds[seconds] = wait;
+            return wait;
+        }
+    }
+
+    private const int MaxKeptDurations = 4096;
+    private static readonly Dictionary<float, WaitSeconds> s_seconds = new();
 
     /// <summary>Checked every frame from the next one; resumes when the condition holds.</summary>
     public static object Until(Func<bool> condition) => new WaitCondition(condition, whileTrue: false);

@@ -7,18 +7,21 @@ namespace Engine;
 /// parabola that rises <c>power</c> above the line at its middle and comes back to it, so the last hop
 /// lands exactly on the end point.
 /// </summary>
-internal sealed class JumpTween : Tween<Vector3>
+internal sealed class JumpTween : TransformTween
 {
-    private readonly float _power;
-    private readonly int _jumps;
+    private float _power;
+    private int _jumps;
 
-    public JumpTween(TweenSystem system, Transform target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end,
-        float power, int jumps, float duration)
-        : base(system, target, getter, setter, end, jumps >= 1 ? duration
-            : throw new ArgumentOutOfRangeException(nameof(jumps), "A jump needs at least one hop."))
+    public static Tween<Vector3> Start(Transform t, bool local, Vector3 end, float power, int jumps, float duration)
     {
-        _power = power;
-        _jumps = jumps;
+        if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), "A jump needs at least one hop.");
+        var system = t.Engine.Tweens;
+        var tween = system.Rent<JumpTween>(out var pool);
+        tween.Set(t, local ? TweenChannel.LocalPosition : TweenChannel.Position);
+        tween._power = power;
+        tween._jumps = jumps;
+        tween.Begin(system, pool, t, end, duration);
+        return new Tween<Vector3>(tween);
     }
 
     private protected override Vector3 Evaluate(int increments, float eased)

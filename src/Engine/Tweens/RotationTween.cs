@@ -8,25 +8,31 @@ namespace Engine;
 /// turns only when building the rotation, so the end is exact); <see cref="RotateMode.LocalAxisAdd"/> turns
 /// by the value about the object's own axes from the orientation it had at the start.
 /// </summary>
-internal sealed class RotationTween : Tween<Vector3>
+internal sealed class RotationTween : TweenCore<Vector3>
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
-    private readonly RotateMode _mode;
+    private Transform _transform = null!;
+    private bool _local;
+    private RotateMode _mode;
     private Quaternion _from, _to, _base;
     private int _cachedIncrement;
 
-    public RotationTween(TweenSystem system, Transform transform, Vector3 end, float duration, RotateMode mode, bool local)
-        : base(system, transform, Getter(transform, mode, local), static _ => { }, end, duration)
+    public static Tween<Vector3> Start(Transform transform, Vector3 end, float duration, RotateMode mode, bool local)
     {
-        _transform = transform;
-        _local = local;
-        _mode = mode;
+        var system = transform.Engine.Tweens;
+        var tween = system.Rent<RotationTween>(out var pool);
+        tween._transform = transform;
+        tween._local = local;
+        tween._mode = mode;
+        tween.Begin(system, pool, transform, end, duration);
+        return new Tween<Vector3>(tween);
     }
 
-    private static Func<Vector3> Getter(Transform t, RotateMode mode, bool local) => mode == RotateMode.LocalAxisAdd
-        ? static () => Vector3.Zero
-        : local ? () => t.LocalEulerAngles : () => t.EulerAngles;
+    private protected override Vector3 Read() => _mode == RotateMode.LocalAxisAdd ? Vector3.Zero
+        : _local ? _transform.LocalEulerAngles : _transform.EulerAngles;
+
+    private protected override void Write(Vector3 value) { }
+
+    private protected override void Clear() => _transform = null!;
 
     private Quaternion Current => _local ? _transform.LocalRotation : _transform.Rotation;
 

@@ -14,23 +14,23 @@ public static class TransformTweens
 
     /// <summary>Moves the world position to <paramref name="end"/>.</summary>
     public static Tween<Vector3> MoveTo(this Transform t, Vector3 end, float duration)
-        => new(t.Engine.Tweens, t, () => t.Position, v => t.Position = v, end, duration);
+        => TransformTween.Start(t, TweenChannel.Position, end, duration);
 
     /// <summary>Moves only the world x coordinate.</summary>
     public static Tween<float> MoveXTo(this Transform t, float x, float duration)
-        => new(t.Engine.Tweens, t, () => t.Position.X, v => { var p = t.Position; p.X = v; t.Position = p; }, x, duration);
+        => AxisTween.Start(t, 0, x, duration);
 
     /// <summary>Moves only the world y coordinate.</summary>
     public static Tween<float> MoveYTo(this Transform t, float y, float duration)
-        => new(t.Engine.Tweens, t, () => t.Position.Y, v => { var p = t.Position; p.Y = v; t.Position = p; }, y, duration);
+        => AxisTween.Start(t, 1, y, duration);
 
     /// <summary>Moves only the world z coordinate.</summary>
     public static Tween<float> MoveZTo(this Transform t, float z, float duration)
-        => new(t.Engine.Tweens, t, () => t.Position.Z, v => { var p = t.Position; p.Z = v; t.Position = p; }, z, duration);
+        => AxisTween.Start(t, 2, z, duration);
 
     /// <summary>Moves the position relative to the parent.</summary>
     public static Tween<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration)
-        => new(t.Engine.Tweens, t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration);
+        => TransformTween.Start(t, TweenChannel.LocalPosition, end, duration);
 
     // ---- jumps -------------------------------------------------------------------------------------
 
@@ -39,11 +39,11 @@ public static class TransformTweens
     /// rising <paramref name="power"/> above the straight line; the last hop lands exactly on the end.
     /// </summary>
     public static Tween<Vector3> JumpTo(this Transform t, Vector3 end, float power, int jumps, float duration)
-        => new JumpTween(t.Engine.Tweens, t, () => t.Position, v => t.Position = v, end, power, jumps, duration);
+        => JumpTween.Start(t, local: false, end, power, jumps, duration);
 
     /// <summary>As <see cref="JumpTo"/>, in the parent's space (hops rise along the parent's up).</summary>
     public static Tween<Vector3> LocalJumpTo(this Transform t, Vector3 end, float power, int jumps, float duration)
-        => new JumpTween(t.Engine.Tweens, t, () => t.LocalPosition, v => t.LocalPosition = v, end, power, jumps, duration);
+        => JumpTween.Start(t, local: true, end, power, jumps, duration);
 
     // ---- rotations ---------------------------------------------------------------------------------
 
@@ -55,20 +55,20 @@ public static class TransformTweens
     /// with <see cref="RotateMode.WholeTurns"/> or <see cref="RotateMode.LocalAxisAdd"/>.
     /// </summary>
     public static Tween<Vector3> RotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest)
-        => new RotationTween(t.Engine.Tweens, t, euler, duration, mode, local: false);
+        => RotationTween.Start(t, euler, duration, mode, local: false);
 
     /// <summary>As <see cref="RotateTo"/> for the rotation relative to the parent.</summary>
     public static Tween<Vector3> LocalRotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest)
-        => new RotationTween(t.Engine.Tweens, t, euler, duration, mode, local: true);
+        => RotationTween.Start(t, euler, duration, mode, local: true);
 
     /// <summary>Turns by <paramref name="eulerDelta"/> degrees about the object's own axes (shorthand for <see cref="RotateMode.LocalAxisAdd"/>).</summary>
     public static Tween<Vector3> SpinBy(this Transform t, Vector3 eulerDelta, float duration)
-        => new RotationTween(t.Engine.Tweens, t, eulerDelta, duration, RotateMode.LocalAxisAdd, local: true);
+        => RotationTween.Start(t, eulerDelta, duration, RotateMode.LocalAxisAdd, local: true);
 
     // ---- scales ------------------------------------------------------------------------------------
 
     public static Tween<Vector3> ScaleTo(this Transform t, Vector3 end, float duration)
-        => new(t.Engine.Tweens, t, () => t.LocalScale, v => t.LocalScale = v, end, duration);
+        => TransformTween.Start(t, TweenChannel.LocalScale, end, duration);
 
     public static Tween<Vector3> ScaleTo(this Transform t, float uniform, float duration) => t.ScaleTo(new Vector3(uniform), duration);
 

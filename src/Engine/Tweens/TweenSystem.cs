@@ -32,9 +32,9 @@ public sealed class TweenSystem
     /// <summary>Guards against completion callbacks that start a new tween on the same target forever (a ping-pong chain).</summary>
     private const int MaxChainedCompletions = 64;
 
-    private static readonly Predicate<Tween> s_finished = static t => !t.IsActive;
-
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
+    // Ended tweens wait here, one stack per kind, to be reused by the next tween of that kind.
+    private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
 
     internal TweenSystem(GameEngine engine) => Engine = engine;
 
@@ -51,7 +51,18 @@ public sealed class TweenSystem
         }
     }
 
-    internal void Register(Tween tween) => _tweens.Add(tween);
+    internal void Register(TweenCore tween) => _tweens.Add(tween);
+
+    /// <summary>A tween object of kind <typeparamref name="TCore"/> from its pool (a new one when the pool is empty), with the pool it returns to.</summary>
+    internal TCore Rent<TCore>(out Stack<TweenCore> pool) where TCore : TweenCore, new()
+    {
+        if (!_pools.TryGetValue(typeof(TCore), out pool!))
+        {
+            pool = new Stack<TweenCore>();
+            _pools[typeof(TCore)] = pool;
+        }
+        return pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+    }
 
     internal void Advance(float dt)
     {
@@ -63,7 +74,16 @@ public sealed class TweenSystem
             var t = _tweens[i];
             if (t.CreatedFrame != frame) t.Advance(dt);
         }
-        _tweens.RemoveAll(s_finished);
+        // Ended tweens leave the list (keeping creation order) and go back to their pools; only now,
+        // after the pass, so that handles stay valid through the frame that ended their tween.
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive) _tweens[kept++] = t;
+            else t.Release();
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     // ---- creation ----------------------------------------------------------------------------
@@ -81,16 +101,24 @@ public sealed class TweenSystem
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
-        return new Tween<T>(this, target, getter, setter, end, duration);
+        return DelegateTween<T>.Start(this, target, getter, setter, end, duration);
     }
+
+    /// <summary>
+    /// As <see cref="To{T}(object, Func{T}, Action{T}, T, float)"/>, with a getter and a setter that take the
+    /// target: pass static lambdas (<c>static r => r.SizeDelta</c>) and the tween allocates nothing.
+    /// </summary>
+    public Tween<T> To<TTarget, T>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T end, float duration)
+        where TTarget : class where T : struct
+        => TargetTween<TTarget, T>.Start(this, target, getter, setter, end, duration);
 
     /// <summary>A number tween from <paramref name="from"/> to <paramref name="to"/> that hands each value (rounded to whole numbers) to <paramref name="setter"/>; <paramref name="target"/> may be null.</summary>
     public Tween<int> Int(object? target, int from, int to, float duration, Action<int> setter)
-        => new Tween<int>(this, target, null, setter, to, duration).From(from);
+        => DelegateTween<int>.Start(this, target, null, setter, to, duration).From(from);
 
     /// <summary>A number tween from <paramref name="from"/> to <paramref name="to"/> that hands each value to <paramref name="setter"/>; <paramref name="target"/> may be null.</summary>
     public Tween<float> Float(object? target, float from, float to, float duration, Action<float> setter)
-        => new Tween<float>(this, target, null, setter, to, duration).From(from);
+        => DelegateTween<float>.Start(this, target, null, setter, to, duration).From(from);
 
     // ---- control by target -----------------------------------------------------------------------
 
@@ -143,7 +171,7 @@ public sealed class TweenSystem
     }
 
     /// <summary>Transform tweens record the transform; asking by its scene object finds them too.</summary>
-    private static bool Matches(Tween t, object target)
+    private static bool Matches(TweenCore t, object target)
         => ReferenceEquals(t.Target, target) || (target is SceneObject so && ReferenceEquals(t.Target, so.Transform));
 
     /// <summary>Kills every tween (scene changes, tests).</summary>

@@ -1,83 +1,53 @@
 namespace Engine;
 
 /// <summary>
-/// A tween of a value of type <typeparamref name="T"/> read and written through a getter and a setter.
-/// Created by <see cref="TweenSystem.To{T}(object, Func{T}, Action{T}, T, float)"/> and by the transform
-/// operations in <see cref="TransformTweens"/>.
+/// A handle on a tween of a value of type <typeparamref name="T"/>, as the tween operations return it;
+/// settings are chained on it (<see cref="TweenSettings"/>). Like <see cref="Tween"/> it names one use of
+/// the engine's reused tween state: once its tween has ended, it reads as inactive and changes nothing.
 /// </summary>
-public class Tween<T> : Tween where T : struct
+public readonly struct Tween<T> : IEquatable<Tween<T>> where T : struct
 {
-    private readonly Func<T>? _getter;
-    private readonly Action<T> _setter;
-    private readonly TweenMath<T> _math;
-    private T _end;
-    private T? _from;
-    private bool _fromEnd;
+    private readonly TweenCore<T>? _core;
+    private readonly int _generation;
 
-    internal Tween(TweenSystem system, object? target, Func<T>? getter, Action<T> setter, T end, float duration)
-        : base(system, target, Validate(setter, duration))
+    internal Tween(TweenCore<T> core)
     {
-        _getter = getter;
-        _setter = setter;
-        _end = end;
-        _math = TweenMath<T>.Instance;
+        _core = core;
+        _generation = core.Generation;
     }
 
-    /// <summary>Checks the arguments before the base constructor registers the tween.</summary>
-    private static float Validate(Action<T> setter, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(setter);
-        TweenMath<T>.Instance.EnsureSupported();
-        return duration;
-    }
+    /// <summary>The tween this handle names, or null once it has ended and its state went back to the pool.</summary>
+    internal TweenCore<T>? Live => _core is not null && _core.Generation == _generation ? _core : null;
 
-    /// <summary>The value the tween started from (valid once it has started).</summary>
-    public T StartValue { get; private set; }
+    public bool IsActive => Live?.IsActive ?? false;
 
-    /// <summary>The value it goes to (after resolving a relative end, once it has started).</summary>
-    public T EndValue => _end;
+    public bool IsPlaying => Live?.IsPlaying ?? false;
+
+    public void Kill() => Live?.Kill();
+
+    public void Complete() => Live?.Complete();
 
     /// <summary>Starts from <paramref name="start"/> instead of the current value (applied when the delay has passed).</summary>
     public Tween<T> From(T start)
     {
-        _from = start;
-        _fromEnd = false;
+        Live?.From(start);
         return this;
     }
 
     /// <summary>Swaps the ends: goes from the given end value back to the value the target has when the tween starts.</summary>
     public Tween<T> From()
     {
-        _from = null;
-        _fromEnd = true;
+        Live?.From();
         return this;
     }
 
-    private protected override void CaptureStart()
-    {
-        T current = _getter is not null ? _getter() : default;
-        T start = _from ?? current;
-        T end = IsRelative ? _math.Add(start, _end) : _end;
-        if (_fromEnd) (start, end) = (end, _from ?? current);
-        StartValue = start;
-        _end = end;
-        OnStarted();
-    }
+    public static implicit operator Tween(Tween<T> t) => new(t._core, t._generation);
 
-    /// <summary>Hook for operations that cache derived values (quaternions, random swings) once the ends are known.</summary>
-    private protected virtual void OnStarted() { }
+    public bool Equals(Tween<T> other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is Tween<T> t && Equals(t);
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+    public static bool operator ==(Tween<T> a, Tween<T> b) => a.Equals(b);
+    public static bool operator !=(Tween<T> a, Tween<T> b) => !a.Equals(b);
 
-    private protected override void Apply(int increments, float eased) => _setter(Evaluate(increments, eased));
-
-    /// <summary>The value at eased progress <paramref name="eased"/>, loop <paramref name="increments"/> of an incremental tween.</summary>
-    private protected virtual T Evaluate(int increments, float eased)
-    {
-        if (increments == 0) return _math.Lerp(StartValue, _end, eased);
-        var step = _math.Subtract(_end, StartValue);
-        var from = _math.Add(StartValue, _math.Scale(step, increments));
-        return _math.Lerp(from, _math.Add(from, step), eased);
-    }
-
-    /// <summary>True when the start was given (<see cref="From(T)"/> or <see cref="From()"/>) rather than read from the target.</summary>
-    private protected bool HasGivenStart => _from is not null || _fromEnd;
+    public override string ToString() => Live?.ToString() ?? "Tween (ended)";
 }

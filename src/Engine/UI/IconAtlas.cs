@@ -64,6 +64,17 @@ public sealed class IconAtlas
         }
     }
 
+    /// <summary>
+    /// Starts drawing the shared atlas on a worker thread, so it is ready by the first frame that shows an
+    /// icon (the window opens and the first scene loads meanwhile); a use before it is done waits for it.
+    /// A failure here is left for that first use to report.
+    /// </summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try { _ = Shared; }
+        catch (Exception) { /* reported by the first use, which draws again */ }
+    });
+
     public Texture2D Texture { get; }
 
     /// <summary>Every sprite name (aliases included).</summary>

@@ -370,16 +370,15 @@ public sealed class UiSystem
         SendHover(old, target, new PointerEvent(pos, pos - _lastPos, pos));
     }
 
-    // The sends live in their own methods: a lambda's captured state is allocated when the enclosing
-    // method starts, and the per-frame paths above must not allocate when nothing happens.
+    // The sends pass their event to static lambdas, so a press, a drag or a click allocates nothing.
     private void SendHover(Component? old, Component? target, PointerEvent e)
     {
-        if (old is IPointerExitHandler ex && !old.IsDestroyed) Send(ex, h => h.OnPointerExit(e));
-        if (target is IPointerEnterHandler en) Send(en, h => h.OnPointerEnter(e));
+        if (old is IPointerExitHandler ex && !old.IsDestroyed) Send(ex, e, static (h, a) => h.OnPointerExit(a));
+        if (target is IPointerEnterHandler en) Send(en, e, static (h, a) => h.OnPointerEnter(a));
     }
 
     private void SendScroll(IScrollHandler handler, Vector2 pos, float delta)
-        => Send(handler, h => h.OnScroll(new PointerEvent(pos, new Vector2(0, delta), pos)));
+        => Send(handler, new PointerEvent(pos, new Vector2(0, delta), pos), static (h, a) => h.OnScroll(a));
 
     private void PointerDown(RectTransform? hit, Vector2 pos)
     {
@@ -394,7 +393,7 @@ public sealed class UiSystem
         _dragTarget = hit is null ? null : (FindHandler<IDragHandler>(hit) ?? (object?)FindHandler<IBeginDragHandler>(hit)) as Component;
         _clickEligible = _pressClick is not null;
         var e = new PointerEvent(pos, Vector2.Zero, pos);
-        if (_pressDown is IPointerDownHandler d) Send(d, h => h.OnPointerDown(e));
+        if (_pressDown is IPointerDownHandler d) Send(d, e, static (h, a) => h.OnPointerDown(a));
     }
 
     private void PointerHeld(Vector2 pos)
@@ -407,13 +406,13 @@ public sealed class UiSystem
             _dragging = true;
             if (_pressClick != _dragTarget) _clickEligible = false;
             var be = new PointerEvent(pos, pos - _pressPos, _pressPos);
-            if (_dragTarget is IBeginDragHandler b) Send(b, h => h.OnBeginDrag(be));
+            if (_dragTarget is IBeginDragHandler b) Send(b, be, static (h, a) => h.OnBeginDrag(a));
             delta = pos - _pressPos;
         }
         if (delta != Vector2.Zero && _dragTarget is IDragHandler dh)
         {
             var e = new PointerEvent(pos, delta, _pressPos);
-            Send(dh, h => h.OnDrag(e));
+            Send(dh, e, static (h, a) => h.OnDrag(a));
         }
     }
 
@@ -421,24 +420,25 @@ public sealed class UiSystem
     {
         _pressing = false;
         var e = new PointerEvent(pos, pos - _lastPos, _pressPos);
-        if (_pressDown is IPointerUpHandler u && !_pressDown.IsDestroyed) Send(u, h => h.OnPointerUp(e));
-        else if (_pressDown is null && _pressHit is not null && FindHandler<IPointerUpHandler>(_pressHit) is { } u2) Send(u2, h => h.OnPointerUp(e));
+        if (_pressDown is IPointerUpHandler u && !_pressDown.IsDestroyed) Send(u, e, static (h, a) => h.OnPointerUp(a));
+        else if (_pressDown is null && _pressHit is not null && FindHandler<IPointerUpHandler>(_pressHit) is { } u2) Send(u2, e, static (h, a) => h.OnPointerUp(a));
         if (_clickEligible && _pressClick is IPointerClickHandler click && !_pressClick.IsDestroyed)
         {
             var now = Raycast(pos);
-            if (now is not null && FindHandler<IPointerClickHandler>(now) == click) Send(click, h => h.OnPointerClick(e));
+            if (now is not null && FindHandler<IPointerClickHandler>(now) == click) Send(click, e, static (h, a) => h.OnPointerClick(a));
         }
-        if (_dragging && _dragTarget is IEndDragHandler end && !_dragTarget.IsDestroyed) Send(end, h => h.OnEndDrag(e));
+        if (_dragging && _dragTarget is IEndDragHandler end && !_dragTarget.IsDestroyed) Send(end, e, static (h, a) => h.OnEndDrag(a));
         _dragging = false;
         _pressDown = _pressClick = _dragTarget = null;
         _pressHit = null;
     }
 
-    private void Send<T>(T handler, Action<T> call)
+    /// <summary>Calls a handler with its event through a static lambda (nothing captured, nothing allocated), reporting what it throws.</summary>
+    private void Send<T, TArg>(T handler, TArg arg, Action<T, TArg> call)
     {
         try
         {
-            call(handler);
+            call(handler, arg);
         }
         catch (Exception ex)
         {
@@ -458,7 +458,7 @@ public sealed class UiSystem
         if (Focused is not null && (!Focused.IsActiveAndEnabled || Focused.IsDestroyed)) SetFocus(null);
         if (dir != Vector2.Zero) SetFocus(Focused is null ? FirstSelectable() : FindNeighbour(Focused, dir) ?? Focused);
         if (input.GetGamepadButtonDown(GamepadButton.South) && Focused is { } f && f.IsInteractable)
-            Send(f, s => s.Submit());
+            Send(f, 0, static (s, _) => s.Submit());
     }
 
     private Selectable? FirstSelectable()

@@ -65,6 +65,7 @@ public class BattleDetect : Component
         {
             bgmIsPlayed = true;
             OnChangeBGM.Send(bgmIndex);
+            SoundController.Instance?.PlayLobbyBGM(bgmIndex);
         }
     }
 
@@ -80,6 +81,7 @@ public class BattleDetect : Component
         {
             bgmIsPlayed = false;
             OnChangeBGM.Send(startBGMIndex);
+            if (SoundController.Instance is { } sound) sound.PlayLobbyBGM(sound.startBGMIndex);
         }
         player = null;
     }

@@ -16,8 +16,8 @@ public sealed class FightPlan
     public const float RetreatBelow = 0.35f;
     public const float ResumeAbove = 0.9f;
 
-    private BattleArea[] _areas = [];
-    private DropItem[] _items = [];
+    private readonly List<BattleArea> _areas = new();
+    private readonly List<DropItem> _items = new();
     private double _refreshAt;
     private bool _healing;
 
@@ -34,8 +34,9 @@ public sealed class FightPlan
         var engine = GameEngine.Current;
         if (clock.NowPrecise >= _refreshAt)
         {
-            _areas = engine.FindAll<BattleArea>();
-            _items = engine.FindAll<DropItem>(includeInactive: true);
+            // Into kept lists: the bot re-scans every second of play.
+            engine.FindAll(_areas);
+            engine.FindAll(_items, includeInactive: true);
             _refreshAt = clock.NowPrecise + 1;
         }
         var pos = player.Transform.Position;

@@ -72,6 +72,7 @@ public abstract class Building : Component
     public virtual void CreateSwapObject(PlayerController player, SceneObject? buyTemplate, SceneObject? sellTemplate)
     {
         if (audioSource is not null && transferClip is not null) audioSource.PlayOneShot(transferClip, audioSource.Volume);
+        else CharacterFx.Play(transferClip);
         var pools = ObjectPoolManager.Instance;
         if (pools is null) return;
         var atPlayer = player.Transform.Position + new Vector3(0, 0.5f, 0.5f);

@@ -32,6 +32,7 @@ public class BuildingLevelManager : Component
         }
         if (Live.Is(upgradeEffect)) upgradeEffect.Play();
         if (Live.Is(audioSource)) audioSource.Play();
+        else CharacterFx.Play(upgradeClip);
         ShowDialogue(next, showDialogue);
     }
 

@@ -53,6 +53,7 @@ public static class EconomyKit
     {
         Zone(building, zoneOffset, footprint);
         var shop = building.AddComponent<WorkShop>();
+        shop.transferClip = FxSounds.Shared.Deliver;
         shop.buildingName = buildingName;
         shop.transferData.Add(new Building.TransferData { type = kind });
         shop.maxCapacity = 20;
@@ -74,6 +75,7 @@ public static class EconomyKit
     {
         Zone(building, zoneOffset, footprint);
         var shop = building.AddComponent<SellBuilding>();
+        shop.transferClip = FxSounds.Shared.Deliver;
         Fill(shop, buildingName, kinds);
         return shop;
     }
@@ -83,6 +85,7 @@ public static class EconomyKit
     {
         Zone(building, zoneOffset, footprint);
         var market = building.AddComponent<MarketBuilding>();
+        market.transferClip = FxSounds.Shared.Deliver;
         var kinds = new ITEM_TYPE[MarketBuilding.Prices.Count];
         for (int i = 0; i < kinds.Length; i++) kinds[i] = MarketBuilding.Prices[i].Kind;
         Fill(market, "Market", kinds);
@@ -94,6 +97,7 @@ public static class EconomyKit
     {
         Zone(building, zoneOffset, footprint);
         var hall = building.AddComponent<Townhall>();
+        hall.transferClip = FxSounds.Shared.Deliver;
         hall.buildingName = "Townhall";
         hall.sellPoint = building.Transform;
         hall.upgradeCost = Game.Townhall.DefaultUpgradeCost;

@@ -18,6 +18,7 @@ public static class SiteKit
         params (ITEM_TYPE Kind, int Amount)[] requirements)
     {
         var levels = slot.Get<BuildingLevelManager>() ?? slot.AddComponent<BuildingLevelManager>();
+        levels.upgradeClip ??= FxSounds.Shared.Upgrade;
         site.Transform.SetParent(slot.Transform, keepWorldPose: false);
         built.Transform.SetParent(slot.Transform, keepWorldPose: false);
         var zone = site.AddComponent<BoxCollider>();
@@ -28,6 +29,7 @@ public static class SiteKit
         pre.buildingName = buildingName;
         pre.sellPoint = site.Transform;
         pre.model = site.Transform;
+        pre.transferClip = FxSounds.Shared.Deliver;
         foreach (var (kind, amount) in requirements) pre.upgradeDatas.Add(new PreBuilding.UpgradeData(amount, amount, kind));
         built.SetActive(false);
         levels.upgradeModel.Add(site);

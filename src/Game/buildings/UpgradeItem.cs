@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -10,14 +9,22 @@ public class UpgradeItem : Component
     public bool doneIconShown;
     public CounterLabel textAmount = new() { holderShown = true };
 
+    [NonSerialized] private int _warmedTotal;
+
     public void SetData(PreBuilding.UpgradeData data)
     {
+        if (_warmedTotal != data.total)
+        {
+            // Every "delivered/total" text this row will show is made now, not during the deliveries.
+            _warmedTotal = data.total;
+            NumberText.WarmFractions(data.total);
+        }
         if (ResourceManager.Instance?.ResourceData?.GetDataByType(data.type) is { } entry) icon = entry.icon;
         if (data.amount <= 0)
         {
             doneIconShown = true;
             textAmount.holderShown = false;
         }
-        else textAmount.text = (data.total - data.amount).ToString(CultureInfo.InvariantCulture) + "/" + data.total.ToString(CultureInfo.InvariantCulture);
+        else textAmount.text = NumberText.Fraction(data.total - data.amount, data.total);
     }
 }

@@ -24,6 +24,8 @@ public static class SplashScene
         var resources = new SceneObject("ResourceManager").AddComponent<ResourceManager>();
         resources.isDestroyOnLoad = false;
         resources.sceneProgress.AddRange(SceneProgress);
+        SoundController.Create(resources.Engine, FxSounds.Shared);
+        new SceneObject(resources.Engine, "Vibrator").AddComponent<Vibrator>().isDestroyOnLoad = false;
 
         // The loading cover draws above every other canvas and goes along to every scene.
         var canvas = UiObject.CreateCanvas("LoadingCanvas", sortOrder: 1000);

@@ -70,14 +70,16 @@ public static class CommonFunctions
     }
 
     /// <summary>Disables the colliders of the object itself (not its children).</summary>
-    public static void DisableAllCollider(SceneObject parent)
-    {
-        foreach (var c in parent.GetAll<Collider>()) c.Enabled = false;
-    }
+    public static void DisableAllCollider(SceneObject parent) => SetCollidersEnabled(parent, false);
 
-    public static void EnableAllCollider(SceneObject parent)
+    public static void EnableAllCollider(SceneObject parent) => SetCollidersEnabled(parent, true);
+
+    /// <summary>By index over the object's own components: pickups and flights switch their colliders all the time, so no list is made.</summary>
+    private static void SetCollidersEnabled(SceneObject parent, bool enabled)
     {
-        foreach (var c in parent.GetAll<Collider>()) c.Enabled = true;
+        var components = parent.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false } c) c.Enabled = enabled;
     }
 
     /// <summary>Sets the trigger flag of every collider of the object and its active descendants.</summary>

@@ -24,6 +24,8 @@ public sealed class ObjectPoolManager : SceneSingleton<ObjectPoolManager>
     public List<Pool> pools = new();
     [NonSerialized] public Dictionary<string, Queue<SceneObject>> poolDictionary = new();
     [NonSerialized] public Dictionary<string, SceneObject> poolParentDic = new();
+    // Kept between spawns so that telling the poolers allocates nothing; a stack since a pooler may spawn in turn.
+    [NonSerialized] private readonly Stack<List<IObjectPooler>> _freePoolers = new();
 
     protected override void OnCreated()
     {
@@ -80,7 +82,9 @@ public sealed class ObjectPoolManager : SceneSingleton<ObjectPoolManager>
         var obj = queue.Dequeue();
         obj.Transform.SetPositionAndRotation(position, rotation);
         obj.SetActive(true);
-        foreach (var pooler in obj.GetAll<IObjectPooler>()) pooler.OnObjectSpawn();
+        var poolers = RentPoolers(obj);
+        foreach (var pooler in poolers) pooler.OnObjectSpawn();
+        ReturnPoolers(poolers);
         return obj;
     }
 
@@ -88,10 +92,25 @@ public sealed class ObjectPoolManager : SceneSingleton<ObjectPoolManager>
     public SceneObject? ReturnToPool(string tag, SceneObject obj, bool isSpawnEffect)
     {
         if (!poolDictionary.TryGetValue(tag, out var queue)) return null;
-        foreach (var pooler in obj.GetAll<IObjectPooler>()) pooler.OnObjectDestroy(isSpawnEffect);
+        var poolers = RentPoolers(obj);
+        foreach (var pooler in poolers) pooler.OnObjectDestroy(isSpawnEffect);
+        ReturnPoolers(poolers);
         obj.SetActive(false);
         obj.Transform.SetParent(poolParentDic[tag].Transform);
         queue.Enqueue(obj);
         return obj;
+    }
+
+    private List<IObjectPooler> RentPoolers(SceneObject obj)
+    {
+        var list = _freePoolers.Count > 0 ? _freePoolers.Pop() : new List<IObjectPooler>();
+        obj.GetAll(list);
+        return list;
+    }
+
+    private void ReturnPoolers(List<IObjectPooler> list)
+    {
+        list.Clear();
+        _freePoolers.Push(list);
     }
 }

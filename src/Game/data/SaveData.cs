@@ -77,6 +77,27 @@ public sealed class SaveData : SceneSingleton<SaveData>
         return true;
     }
 
+    /// <summary>
+    /// The sweep of <paramref name="savers"/> rehearsed and rolled back (see <see cref="SqlController.RehearseBatch"/>),
+    /// while a scene loads behind its cover, so the first real sweep costs what the later ones do. A
+    /// failure is only logged: the real sweep reports its own.
+    /// </summary>
+    public void WarmSweep(IReadOnlyList<ISaveData> savers)
+    {
+        var sql = Sql;
+        try
+        {
+            sql.RehearseBatch(() =>
+            {
+                foreach (var saver in savers) sql.BatchStep(saver.DoSaveData);
+            });
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Warming the save path failed: {ex.Message}");
+        }
+    }
+
     private static string Describe(ISaveData saver)
         => saver is Component c ? $"{c.GetType().Name} on '{c.SceneObject.Name}'" : saver.GetType().Name;
 

@@ -87,6 +87,40 @@ public sealed partial class SqlController
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> as a batch and always rolls it back: nothing reaches the file and the
+    /// last committed batch is kept, but the connection, the statements and the code a real batch runs
+    /// are warmed (the first sweep of a session is otherwise several times slower than the next ones).
+    /// Does nothing inside a running batch.
+    /// </summary>
+    public void RehearseBatch(Action body)
+    {
+        if (_batch is not null) return;
+        var last = _lastBatchWrites;
+        using var lease = Open(true);
+        var db = lease.Db;
+        _batch = db;
+        _batchWrites = new List<string>();
+        try
+        {
+            db.Execute("BEGIN IMMEDIATE");
+            try
+            {
+                body();
+            }
+            finally
+            {
+                if (raw.sqlite3_get_autocommit(db.Handle) == 0) db.Execute("ROLLBACK");
+            }
+        }
+        finally
+        {
+            _batch = null;
+            _batchWrites = null;
+            _lastBatchWrites = last;
+        }
+    }
+
     /// <summary>One step of the running batch as a savepoint: a failure undoes only this step's statements.</summary>
     public void BatchStep(Action step)
     {

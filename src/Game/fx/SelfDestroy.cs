@@ -2,17 +2,24 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Removes its object <see cref="time"/> seconds after it became active: back to its pool when it came from one, destroyed otherwise.</summary>
-public class SelfDestroy : Component
+/// <summary>Each time the object shows, it goes after <see cref="time"/> seconds: back to its pool when it came from one, else destroyed.</summary>
+public sealed class SelfDestroy : Component
 {
-    public float time = 2;
+    public float time = 1;
+    [NonSerialized] private Action? _end;
 
-    protected override void OnActivated() => Schedule(Remove, time);
-
-    protected override void OnDeactivated() => CancelScheduled(Remove);
-
-    private void Remove()
+    protected override void OnActivated()
     {
-        if (ObjectPoolManager.Instance?.ReturnToPool(Name, SceneObject, false) is null) SceneObject.Destroy(SceneObject);
+        CancelAllScheduled();
+        Schedule(_end ??= End, time);
+    }
+
+    /// <summary>Hidden or pooled by someone else first: the pending end is dropped.</summary>
+    protected override void OnDeactivated() => CancelAllScheduled();
+
+    private void End()
+    {
+        if (!SceneObject.IsLive()) return;
+        if (!EffectLifetime.TryReturnToPool(SceneObject)) SceneObject.Destroy(SceneObject);
     }
 }

@@ -216,6 +216,8 @@ public class GrassManager : Component
         return cut;
     }
 
+    [NonSerialized] private readonly List<ParticleSystem> _puffSystems = new();
+
     private void SpawnCutParticle(PositionPainter blade, Vector3 at)
     {
         blade.nextTimeSoundOff = Time.Now + blade.m_SoundDuration;
@@ -226,7 +228,9 @@ public class GrassManager : Component
         var top = m_Mesh?.Material.GetColor(_TopColorId) ?? Color.White;
         var up = Maths.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         spawned.SceneObject.SetActive(true);
-        foreach (var system in spawned.SceneObject.GetAllInChildren<ParticleSystem>())
+        // Into a kept list: every cut blade spawns a puff.
+        spawned.SceneObject.GetAllInChildren(_puffSystems);
+        foreach (var system in _puffSystems)
         {
             system.StartColor = top;
             system.Transform.Position = at;

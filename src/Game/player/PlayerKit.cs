@@ -63,7 +63,13 @@ public static class PlayerKit
     }
 
     /// <summary>The bare hand: an empty held object, so hand strikes (pigs, enemies) have a weapon to deal them.</summary>
-    public static Weapon Hand() => MakeWeapon<HandWeapon>(WEAPON_TYPE.HAND, 1, new SceneObject("Hand"));
-    public static Weapon Axe(SceneObject? model) => MakeWeapon<AxeWeapon>(WEAPON_TYPE.AXE, 1, model);
-    public static Weapon Pickaxe(SceneObject? model) => MakeWeapon<AxeWeapon>(WEAPON_TYPE.PICK_AXE, 1, model);
+    public static Weapon Hand() => WithClip(MakeWeapon<HandWeapon>(WEAPON_TYPE.HAND, 1, new SceneObject("Hand")), FxSounds.Shared.Punch);
+    public static Weapon Axe(SceneObject? model) => WithClip(MakeWeapon<AxeWeapon>(WEAPON_TYPE.AXE, 1, model), FxSounds.Shared.Library.Chop);
+    public static Weapon Pickaxe(SceneObject? model) => WithClip(MakeWeapon<AxeWeapon>(WEAPON_TYPE.PICK_AXE, 1, model), FxSounds.Shared.Library.StoneHit);
+
+    private static Weapon WithClip(Weapon weapon, AudioClip clip)
+    {
+        weapon.weaponData.useClip = clip;
+        return weapon;
+    }
 }

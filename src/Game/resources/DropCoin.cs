@@ -28,6 +28,7 @@ public class DropCoin : DropItem
     public override void OnCollect(Transform player)
     {
         StopAllRoutines();
+        CharacterFx.Sound(player, AUDIO_TYPE.COIN);
         base.OnCollect(player);
     }
 }

@@ -70,9 +70,16 @@ public class DropItem : Component, IObjectPooler
         var controller = player.GetInParents<PlayerController>();
         if (controller?.PlayerInfo is not { } info || !info.CanStackItem(type)) return;
         CommonFunctions.DisableAllCollider(SceneObject);
-        if (canPlaySound && audioSource is not null) audioSource.Play();
-        StartRoutine(canStack ? UpdateFinalPositionBack(player) : UpdateFinalPosition(player));
+        if (canPlaySound)
+        {
+            if (audioSource is not null) audioSource.Play();
+            else CharacterFx.Play(collectSound);
+        }
+        StartCollect(player);
     }
+
+    /// <summary>Starts the way into the player: onto the pile for stacking kinds, else straight in.</summary>
+    protected virtual void StartCollect(Transform player) => StartRoutine(canStack ? UpdateFinalPositionBack(player) : UpdateFinalPosition(player));
 
     protected static string PoolTagOf(SceneObject obj) => obj.Name;
 
@@ -81,16 +88,26 @@ public class DropItem : Component, IObjectPooler
     /// <summary>Into the player: counted now, then a short hop into the body and back to the pool.</summary>
     public virtual IEnumerator UpdateFinalPosition(Transform target)
     {
-        Transform.SetParent(target);
-        OnCollect(target);
-        Transform.LocalJumpTo(new Vector3(0, 1, 0), jumpPower, numJumps, jumpDuration).SetEase(jumpEase).OnComplete(ReturnToPool);
+        CollectAtOnce(target);
         yield break;
     }
+
+    /// <summary>What <see cref="UpdateFinalPosition"/> does, without a routine (it all happens at once).</summary>
+    protected void CollectAtOnce(Transform target)
+    {
+        Transform.SetParent(target);
+        OnCollect(target);
+        Transform.LocalJumpTo(new Vector3(0, 1, 0), jumpPower, numJumps, jumpDuration).SetEase(jumpEase).OnComplete(_returnToPool ??= ReturnToPool);
+    }
+
+    /// <summary>Made once per item: a pickup's last hop hands it back to the pool without a new delegate each time.</summary>
+    [NonSerialized] private Action? _returnToPool;
 
     /// <summary>The count rises only if the kind still fits (other items may have filled it during the flight).</summary>
     public virtual void OnCollect(Transform player)
     {
         var controller = player.GetInParents<PlayerController>();
+        CharacterFx.Effect(controller, EFFECT_TYPE.COLLECT);
         if (controller?.PlayerInfo is not { } info || !info.CanStackItem(type)) return;
         info.items[type] = info.items.TryGetValue(type, out var n) ? n + 1 : 1;
         controller.RefreshItem();

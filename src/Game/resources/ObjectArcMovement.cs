@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -18,7 +17,12 @@ public class ObjectArcMovement : Component
     public bool isCalcHeight = true;
     public float m_Height = 0.01f;
     public const float ArriveDistance = 0.1f;
-    [NonSerialized] private Routine? _flight;
+    [NonSerialized] private bool _flying;
+    [NonSerialized] private long _firedFrame;
+    [NonSerialized] private Launch _launch;
+    [NonSerialized] private Vector3 _ground;
+    [NonSerialized] private float _gravity;
+    [NonSerialized] private float _time;
 
     /// <summary>The launch of a flight: speed, angle and flight time; every value finite.</summary>
     public readonly record struct Launch(float Speed, float Angle, float FlightTime, float Apex);
@@ -55,45 +59,56 @@ public class ObjectArcMovement : Component
     public void Fire()
     {
         float apex = ApexHeight(startPoint, targetPoint, isCalcHeight, m_Height);
-        var launch = Solve(startPoint, targetPoint, apex, Engine.Physics.Gravity.Y);
-        StopRoutine(_flight);
-        _flight = StartRoutine(C_Fly(launch));
-    }
-
-    private IEnumerator C_Fly(Launch launch)
-    {
+        _launch = Solve(startPoint, targetPoint, apex, Engine.Physics.Gravity.Y);
         var d = targetPoint - startPoint;
         float ground = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-        var u = ground > 0.00001f ? new Vector3(d.X / ground, 0, d.Z / ground) : Vector3.Zero;
-        float g = Engine.Physics.Gravity.Y < 0 ? Engine.Physics.Gravity.Y : PhysicsWorld.DefaultGravity.Y;
-        float cos = MathF.Cos(launch.Angle), sin = MathF.Sin(launch.Angle);
-        float t = 0;
-        while (t < m_MaxTimeExist)
+        _ground = ground > 0.00001f ? new Vector3(d.X / ground, 0, d.Z / ground) : Vector3.Zero;
+        _gravity = Engine.Physics.Gravity.Y < 0 ? Engine.Physics.Gravity.Y : PhysicsWorld.DefaultGravity.Y;
+        _time = 0;
+        _flying = true;
+        _firedFrame = Time.FrameCount;
+        Fly();
+    }
+
+    /// <summary>True while a flight is under way.</summary>
+    public bool IsFlying => _flying;
+
+    // The flight is stepped from the per-frame call rather than a routine: pickups and deliveries start
+    // flights all the time, and this way a flight allocates nothing. The frame that fired it has taken
+    // its first step already.
+    protected override void OnFrame()
+    {
+        if (_flying && Time.FrameCount != _firedFrame) Fly();
+    }
+
+    protected override void OnDeactivated() => _flying = false;
+
+    /// <summary>One step: place the object at the flight's current time, then advance the time; ends on arrival.</summary>
+    private void Fly()
+    {
+        if (_time >= m_MaxTimeExist)
         {
-            // The flight ends at its own flight time: a frame step never skips the arrival.
-            if (t >= launch.FlightTime)
-            {
-                Transform.Position = targetPoint;
-                Finish();
-                yield break;
-            }
-            float x = launch.Speed * t * cos;
-            float y = launch.Speed * t * sin + g * t * t / 2;
-            Transform.Position = startPoint + u * x + new Vector3(0, y, 0);
-            t += Time.Delta * m_Speed;
-            if (Vector3.Distance(Transform.Position, targetPoint) < ArriveDistance)
-            {
-                Finish();
-                yield break;
-            }
-            yield return Wait.Frame;
+            Finish();
+            return;
         }
-        Finish();
+        // The flight ends at its own flight time: a frame step never skips the arrival.
+        if (_time >= _launch.FlightTime)
+        {
+            Transform.Position = targetPoint;
+            Finish();
+            return;
+        }
+        float cos = MathF.Cos(_launch.Angle), sin = MathF.Sin(_launch.Angle);
+        float x = _launch.Speed * _time * cos;
+        float y = _launch.Speed * _time * sin + _gravity * _time * _time / 2;
+        Transform.Position = startPoint + _ground * x + new Vector3(0, y, 0);
+        _time += Time.Delta * m_Speed;
+        if (Vector3.Distance(Transform.Position, targetPoint) < ArriveDistance) Finish();
     }
 
     private void Finish()
     {
-        _flight = null;
+        _flying = false;
         ObjectPoolManager.Instance?.ReturnToPool(Name, SceneObject, false);
     }
 }

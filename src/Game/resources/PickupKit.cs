@@ -24,6 +24,7 @@ public static class PickupKit
         trigger.Radius = PickupRadius;
         trigger.Enabled = colliderOn;
         var item = obj.AddComponent<T>();
+        item.collectSound = FxSounds.Shared.Pickup;
         obj.AddComponent<ObjectArcMovement>();
         if (model is not null)
         {

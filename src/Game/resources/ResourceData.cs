@@ -37,11 +37,28 @@ public sealed class ResourceData : DataAsset
     /// <summary>The hero's skins in shop order (empty: the built-in catalogue, <see cref="SkinCatalogue"/>).</summary>
     public List<SkinInfo> skins = new();
 
-    public Resource? GetDataByType(ITEM_TYPE type) => resources.Find(r => r.type == type);
+    // Loops rather than Find with a lambda: deliveries and drops look kinds up all the time, and a
+    // lambda that captures the kind is a new object on every call.
+    public Resource? GetDataByType(ITEM_TYPE type)
+    {
+        foreach (var r in resources)
+            if (r.type == type) return r;
+        return null;
+    }
 
-    public AvatarData? GetDataByType(AVATAR type) => avatarDatas.Find(a => a.type == type);
+    public AvatarData? GetDataByType(AVATAR type)
+    {
+        foreach (var a in avatarDatas)
+            if (a.type == type) return a;
+        return null;
+    }
 
-    public Weapon? GetWeaponByType(WEAPON_TYPE type) => weapons.Find(w => w.type == type)?.weapon;
+    public Weapon? GetWeaponByType(WEAPON_TYPE type)
+    {
+        foreach (var w in weapons)
+            if (w.type == type) return w.weapon;
+        return null;
+    }
 
     public SkinInfo? FindSkinWithName(SkinName skinName) => skins.Find(s => s.skinData.SkinName == skinName);
 

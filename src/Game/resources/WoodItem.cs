@@ -21,11 +21,22 @@ public class WoodItem : DropItem
     {
         base.Init();
         isOnGround = false;
-        Transform.RotateTo(SettleRotation, 0.5f).SetDelay(0.7f).OnComplete(() =>
-        {
-            CommonFunctions.EnableAllCollider(SceneObject);
-            isOnGround = true;
-        });
+        Transform.RotateTo(SettleRotation, 0.5f).SetDelay(0.7f).OnComplete(_settle ??= Settle);
+    }
+
+    [NonSerialized] private Action? _settle;
+
+    private void Settle()
+    {
+        CommonFunctions.EnableAllCollider(SceneObject);
+        isOnGround = true;
+    }
+
+    /// <summary>Wood and stone go straight into the player (no pile), without a routine.</summary>
+    protected override void StartCollect(Transform player)
+    {
+        if (canStack) base.StartCollect(player);
+        else CollectAtOnce(player);
     }
 
     public override void OnPlayerInteract(Transform player)

@@ -70,6 +70,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
             foreach (var cam in new[] { waitForStartCamera, mainCamera, secondaryCamera })
                 if (Live.Is(cam)) ChangeCameraTarget(cam, player.Transform);
         }
+        foreach (var gate in Engine.FindAll<CameraStateDetect>(includeInactive: true))
+        {
+            gate.OnEnter.AddListener(() => ChangeCamera(CAMERA_TYPE.PRIMARY));
+            gate.OnExit.AddListener(() => ChangeCamera(CAMERA_TYPE.SECONDARY));
+        }
     }
 
     /// <summary>Starts play once per scene: the waiting camera steps down and <see cref="OnGameStart"/> is sent.</summary>

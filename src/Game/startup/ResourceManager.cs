@@ -68,6 +68,9 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     public float autoSaveInterval = 30f;
 
     [NonSerialized] private float _sinceSweep;
+    [NonSerialized] private string? _warmedScene;
+    [NonSerialized] private readonly List<ISaveData> _savers = new();
+    [NonSerialized] private bool _sweeping;
 
     /// <summary>
     /// The save sweep: <see cref="ISaveData.DoSaveData"/> on every component of an active object in the
@@ -94,7 +97,24 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     {
         _sinceSweep = 0;
         bool sweepScene = sceneProgress.Count > 0 && Engine.Scenes.ActiveName != sceneProgress[0];
-        var savers = sweepScene ? Engine.FindAll<ISaveData>() : [];
+        // The kept list serves the timed sweeps; a sweep started from inside one gets its own.
+        bool outer = !_sweeping;
+        var savers = outer ? _savers : new List<ISaveData>();
+        if (sweepScene) Engine.FindAll(savers);
+        else savers.Clear();
+        _sweeping = true;
+        try
+        {
+            SweepThrough(savers, trade, onlyIfChanged);
+        }
+        finally
+        {
+            if (outer) _sweeping = false;
+        }
+    }
+
+    private static void SweepThrough(List<ISaveData> savers, Action? trade, bool onlyIfChanged)
+    {
         if (SaveData.Instance is { } save) save.RunSweep(savers, trade, onlyIfChanged);
         else
         {
@@ -113,10 +133,25 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         }
     }
 
+    /// <summary>
+    /// In the first frame of each swept scene (its savers have read their rows; the loading cover is still
+    /// up) the sweep is rehearsed and rolled back, so the first real one is as cheap as the later ones.
+    /// </summary>
+    private void WarmSavePath()
+    {
+        string scene = Engine.Scenes.ActiveName;
+        if (ReferenceEquals(scene, _warmedScene) || scene == _warmedScene) return;
+        _warmedScene = scene;
+        if (sceneProgress.Count == 0 || scene == sceneProgress[0] || SaveData.Instance is not { } save) return;
+        save.WarmSweep(Engine.FindAll<ISaveData>());
+    }
+
     /// <summary>The timed sweep: at most every <see cref="autoSaveInterval"/> seconds of play, written only when something changed.</summary>
     protected override void OnFrame()
     {
-        if (!IsRegisteredInstance || autoSaveInterval <= 0) return;
+        if (!IsRegisteredInstance) return;
+        WarmSavePath();
+        if (autoSaveInterval <= 0) return;
         _sinceSweep += Time.Delta;
         if (_sinceSweep < autoSaveInterval) return;
         if (sceneProgress.Count == 0 || Engine.Scenes.ActiveName == sceneProgress[0] || SaveData.Instance is null)

@@ -74,6 +74,8 @@ public static class IslandStory
         var dialogueObj = new SceneObject("DialogueManager", story.Transform);
         result.Dialogues = dialogueObj.AddComponent<DialogueManager>();
         result.Dialogues.audioSource = dialogueObj.AddComponent<AudioSource>();
+        result.Dialogues.audioSource.Output = engine.Audio.SoundGroup;
+        result.Dialogues.audioSource.Volume = 0.2f;
         result.Dialogues.typingClip = TypingClip.Get(engine);
         foreach (var t in Story.Queue)
         {

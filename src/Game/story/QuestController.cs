@@ -175,7 +175,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
             var label = rewardCoinText;
             Engine.Tweens.Int(label, 0, quests[0].rewardData.coin, 0.8f, v => label.Text = "+" + v.ToString(CultureInfo.InvariantCulture));
         }
-        if (Live.Is(audioSource) && successClip is not null) audioSource.PlayOneShot(successClip);
+        if (SoundController.Instance is { } sound) sound.PlaySuccessSound();
+        else if (Live.Is(audioSource) && successClip is not null) audioSource.PlayOneShot(successClip);
         OnQuestDoneEvt.Send();
         if (quests.Count <= 1) OnEndQuest.Send();
         StopAllRoutines();

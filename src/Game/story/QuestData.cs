@@ -135,7 +135,11 @@ public class QuestData : Component
         }
         coin.Transform.MoveTo(player.Transform.Position + new Vector3(0, 1, 0), 0.35f).SetEase(Ease.InQuad).OnComplete(() =>
         {
-            if (drop is not null && drop.canPlaySound && drop.audioSource is { } src) src.Play();
+            if (drop is not null && drop.canPlaySound)
+            {
+                if (drop.audioSource is { } src) src.Play();
+                else CharacterFx.Sound(player, AUDIO_TYPE.COIN);
+            }
             ObjectPoolManager.Instance?.ReturnToPool(coin.Name, coin, false);
         });
     }

@@ -62,8 +62,7 @@ public sealed class CounterView : Component
     {
         if (_count is not null) Engine.Tweens.Kill(_counting);
         _counting.text = NumberAnimation.Grouped(from);
-        _count = NumberAnimation.AnimNumber(from, to, _counting, label!.FontSize);
-        _count.OnComplete(() =>
+        _count = NumberAnimation.AnimNumber(from, to, _counting, label!.FontSize).OnComplete(() =>
         {
             _count = null;
             if (Live.Is(label)) label.Text = _shown ?? "";

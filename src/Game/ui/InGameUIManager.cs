@@ -36,6 +36,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
 
     public SceneObject? endgamePanel, losePanel, victoryPanel;
     public CounterLabel endgameVictoryBtnText = new();
+    /// <summary>End-of-duel sounds.</summary>
+    public SoundEffect? sfx_Lose, sfx_Victory;
 
     public CounterLabel fpsText = new();
     public float fpsMeasurePeriod = 0.5f;
@@ -49,6 +51,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
         base.OnCreated();
         if (!IsRegisteredInstance) return;
         joystick ??= new InputJoystick(Engine.Input);
+        // The counters' numbers are made while the island loads, not the first time each is reached.
+        NumberText.Warm(999);
     }
 
     protected override void OnFirstActive()
@@ -74,11 +78,12 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
             m_CurrentFps = (int)(m_FpsAccumulator / fpsMeasurePeriod);
             m_FpsAccumulator = 0;
             m_FpsNextPeriod += fpsMeasurePeriod;
-            // The text changes only with the measured rate, so frames in between allocate nothing.
-            if (m_CurrentFps != _shownFps || fpsText.text.Length == 0)
+            // The rate shows only where the HUD has its label (developer runs); its text changes only with
+            // the measured rate, and each rate's text is made once.
+            if (fpsText.holderShown && (m_CurrentFps != _shownFps || fpsText.text.Length == 0))
             {
                 _shownFps = m_CurrentFps;
-                fpsText.text = string.Format(CultureInfo.InvariantCulture, "{0} FPS", m_CurrentFps);
+                fpsText.text = NumberText.WithUnit(m_CurrentFps, "FPS");
             }
         }
     }
@@ -93,6 +98,8 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
 
     public void ShowEndgameUI(bool isVictory)
     {
+        var jingle = isVictory ? sfx_Victory : sfx_Lose;
+        if (Live.Is(jingle)) jingle.Play();
         victoryPanel?.SetActive(isVictory);
         losePanel?.SetActive(!isVictory);
         endgamePanel?.SetActive(true);

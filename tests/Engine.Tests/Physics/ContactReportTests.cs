@@ -106,6 +106,26 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void Colliders_leaving_from_the_middle_keep_the_others_in_registration_order_and_a_returning_one_comes_last()
+    {
+        var kit = new PhysicsKit();
+        var zones = new[] { "A", "B", "C", "D" }.Select(n => kit.Box(n, Vector3.Zero, new Vector3(2, 2, 2), trigger: true)).ToArray();
+        var body = kit.Sphere("W", Vector3.Zero, 0.25f);
+        PhysicsKit.Body(body, kinematic: true);
+        foreach (var z in zones) kit.Record(z.SceneObject);
+        kit.Step();
+        zones[1].SceneObject.SetActive(false);   // B leaves, then a pooled-style return
+        zones[2].Enabled = false;                // and C, in the same frame
+        Assert.Equal(3, kit.Physics.ColliderCount);
+        kit.Step();
+        zones[1].SceneObject.SetActive(true);
+        kit.Log.Clear();
+        kit.Step(2);
+        Assert.Equal(4, kit.Physics.ColliderCount);
+        Assert.Equal(["3 enter B<-W", "3 stay A<-W", "3 stay D<-W", "4 stay A<-W", "4 stay D<-W", "4 stay B<-W"], kit.Log);
+    }
+
+    [Fact]
     public void A_collider_enabled_again_inside_a_trigger_enters_again()
     {
         var kit = new PhysicsKit();

@@ -57,7 +57,7 @@ public class DrawListBuilderTests
         Put("glass", new Vector3(0, 0, 8), _glass);
         // The sun straight down: its box covers x and z within 20 of the origin.
         var down = Maths.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        var list = Build(new ShadowBox(down, Vector2.Zero, 20));
+        var list = Build(new ShadowBox(down, Vector2.Zero, new Vector2(20)));
 
         var batch = Assert.Single(list.Opaque).Value;
         Assert.Equal(2, batch.Count);
@@ -66,7 +66,7 @@ public class DrawListBuilderTests
         Assert.Equal("glass", Assert.Single(list.Transparent).Renderer.Name);   // transparent never casts
 
         behind.CastShadows = false;
-        list.Build(_engine.Rendering(), View, new ShadowBox(down, Vector2.Zero, 20));
+        list.Build(_engine.Rendering(), View, new ShadowBox(down, Vector2.Zero, new Vector2(20)));
         Assert.Equal(2, Drawn(list.Casters));
     }
 

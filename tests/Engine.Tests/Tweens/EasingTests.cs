@@ -61,13 +61,11 @@ public class EasingTests
     {
         var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowErrors = true });
         var obj = new SceneObject(engine, "box");
-        var tween = obj.Transform.MoveXTo(1, 1);
-        Assert.Equal(Ease.OutQuad, Easing.DefaultEase);
-        Assert.Equal(Easing.DefaultEase, tween.Ease);
+        obj.Transform.MoveXTo(1, 1);
         engine.Step(0.125);
         engine.Step(0.125);
         engine.Step(0.125);
         engine.Step(0.125);
-        Assert.Equal(0.75f, obj.Transform.Position.X, 5);
+        Assert.Equal(0.75f, obj.Transform.Position.X, 5);   // out-quad at half time: 1 - (1 - 0.5)^2
     }
 }

@@ -276,6 +276,58 @@ public class TweenCoreTests : TweenTestBase
     }
 
     [Fact]
+    public void A_kept_handle_goes_dead_when_its_tween_ends_and_never_acts_on_the_tween_that_reuses_it()
+    {
+        var a = NewTransform("a");
+        var b = NewTransform("b");
+        var kept = a.MoveXTo(1, 0.25f).SetEase(Ease.Linear);
+        Steps(1);
+        Assert.True(kept.IsPlaying);
+        Steps(2);                                   // ended, and its state went back to the pool
+        Assert.False(kept.IsActive);
+
+        var reuse = b.MoveXTo(4, 1).SetEase(Ease.Linear);   // the same kind: it takes the pooled state
+        Steps(2);
+        kept.Kill();
+        kept.Complete();
+        kept.SetEase(Ease.InQuad).SetDelay(9).From(100f);
+        Assert.False(kept.IsActive);
+        Assert.True(reuse.IsPlaying);
+        Steps(2);
+        Assert.Equal(2f, b.Position.X, 4);           // neither stopped, nor finished, nor changed
+        Assert.NotEqual<Tween>(kept, reuse);
+    }
+
+    [Fact]
+    public void Warm_tweens_of_every_kind_allocate_nothing()
+    {
+        var t = NewTransform();
+        var canvas = UiObject.CreateCanvas();
+        var image = UiObject.Create("bar", canvas.Transform).AddComponent<Image>();
+        int done = 0;
+        Action count = () => done++;
+        void Round()
+        {
+            t.MoveTo(Vector3.One, 0.25f).OnComplete(count);
+            t.MoveYTo(2, 0.25f);
+            t.LocalJumpTo(Vector3.Zero, 1, 2, 0.25f);
+            t.RotateTo(new Vector3(0, 90, 0), 0.25f);
+            t.ScaleTo(2, 0.25f).SetLoops(2, LoopType.Yoyo);
+            t.PunchScale(Vector3.One, 0.25f);
+            t.ShakePosition(0.25f, 0.5f);
+            image.FillTo(0.5f, 0.25f);
+            Steps(6);
+        }
+        Round();
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(7, done);
+        Assert.Equal(0, Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void ProgrammerErrorsThrow()
     {
         var t = NewTransform();

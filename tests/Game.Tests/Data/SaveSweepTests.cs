@@ -145,4 +145,28 @@ public sealed class SaveSweepTests
         w.Step(60 * 7);
         Assert.False(label.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void AWarmingRehearsalWritesNothingAndLeavesTheTimedSweepAsItWas()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        string next = "WOOD-2;";
+        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next)) };
+        Assert.True(w.Save.RunSweep(savers));
+
+        next = "WOOD-5;";
+        w.Save.WarmSweep(savers);
+        Assert.Equal("WOOD-2;", Site(w, "A"));
+        // The rehearsal did not count as a committed batch: the timed sweep still sees the change.
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal("WOOD-5;", Site(w, "A"));
+        // Nor did it forget the last one: an unchanged timed sweep is still dropped (the row written
+        // behind the game's back stays).
+        w.Save.WarmSweep(savers);
+        TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X' WHERE BuildingName = 'A'");
+        w.Save.RunSweep(savers, onlyIfChanged: true);
+        Assert.Equal("X", Site(w, "A"));
+    }
 }

@@ -17,6 +17,46 @@ public class HeadlessRunTests
         Assert.Contains("Stopped after 120 frames", log);
     }
 
+    [Fact]
+    public void Record_audio_writes_what_a_headless_bot_run_sounded_like_to_a_wav_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("island-run-").FullName;
+        string wav = Path.Combine(dir, "run.wav");
+        Log.ToConsole = false;
+        int code = Game.Desktop.Launcher.Run(LaunchOptions.Parse(
+            ["--headless", "--bot", "play", "--seed", "1", "--frames", "900", "--fixed-dt", "0.0167", "--data-dir", Path.Combine(dir, "data"), "--record-audio", wav]));
+        Assert.Equal(0, code);
+
+        var bytes = File.ReadAllBytes(wav);
+        int data = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
+        Assert.Equal(bytes.Length - 44, data);
+        double seconds = data / 4.0 / 44100;
+        Assert.InRange(seconds, 900 * 0.0167 - 0.05, 900 * 0.0167 + 0.05);
+        // Loud enough to hear in every second, and the log names what played: music under steps and chops.
+        for (int s = 0; s + 1 <= (int)seconds; s++)
+        {
+            double sum = 0;
+            for (int i = s * 44100; i < (s + 1) * 44100; i++)
+            {
+                double v = System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 4 * i)) / 32767.0;
+                sum += v * v;
+            }
+            Assert.True(Math.Sqrt(sum / 44100) > 0.005, $"second {s} is silent");
+        }
+        var line = File.ReadAllLines(Path.Combine(dir, "data", "log.txt")).Single(l => l.Contains("Recorded ", StringComparison.Ordinal));
+        Assert.Contains("music_island ×1", line);
+        Assert.Contains("footstep ×", line);
+        Assert.Contains("chop ×", line);
+    }
+
+    [Fact]
+    public void Record_audio_into_a_folder_that_cannot_hold_it_exits_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("island-run-").FullName;
+        Log.ToConsole = false;
+        Assert.Equal(2, Game.Desktop.Launcher.Run(LaunchOptions.Parse(["--headless", "--frames", "1", "--data-dir", dir, "--record-audio", Path.Combine(dir, "no", "such", "run.wav")])));
+    }
+
     [Theory]
     [InlineData("--scene", "Atlantis")]
     [InlineData("--bot", "nobody")]

@@ -69,6 +69,8 @@ public static class EnemyKit
         enemy.respawnTime = RespawnTime;
         enemy.hitTransform = hit.Transform;
         enemy.collectData = Drops(kind, s, coin, soulStone);
+        enemy.takeDamageClip = FxSounds.Shared.Library.Hurt;
+        enemy.dieClip = FxSounds.Shared.Death;
 
         var die = EffectModels.Burst("DieFx", new Color(0.55f, 0.5f, 0.62f), 30, 3, 0.5f);
         die.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -108,7 +110,7 @@ public static class EnemyKit
     {
         var bow = new SceneObject("Bow", root.Transform);
         bow.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
-        var weapon = new Weapon { Name = "EnemyBow", weaponData = { type = WEAPON_TYPE.BOW, damage = s.Damage, damageVariation = s.Variation } };
+        var weapon = new Weapon { Name = "EnemyBow", weaponData = { type = WEAPON_TYPE.BOW, damage = s.Damage, damageVariation = s.Variation, useClip = FxSounds.Shared.Library.Whoosh } };
         var ranged = bow.AddComponent<EnemyRangeWeapon>();
         ranged.weapon = weapon;
         ranged.spawnPosition = bow.Transform;

@@ -16,7 +16,7 @@ public class EnemyRangeWeapon : Equipment
     {
         var receiver = Skill.ReceiverOf(target);
         if (receiver is null || arrowTemplate is null) return;
-        if (weapon?.weaponData.useClip is { } clip) Engine.Audio.PlayOneShot(clip);
+        CharacterFx.Play(weapon?.weaponData.useClip, Engine);
         var at = Live.Is(spawnPosition) ? spawnPosition.Position : Transform.Position;
         var arrow = SceneObject.Copy(arrowTemplate, at, Quaternion.Identity);
         SpawnOffset.Apply(arrow, Transform);

@@ -95,7 +95,7 @@ public class IdleWizardEnemy : Enemy
     public override void OnBeDestroy()
     {
         OnDefeated.Send();
-        if (dieClip is not null) Engine.Audio.PlayOneShot(dieClip);
+        CharacterFx.Play(dieClip, Engine);
         Animator?.SetTrigger("Die");
     }
 

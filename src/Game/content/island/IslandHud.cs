@@ -95,6 +95,7 @@ public static class IslandHud
         tapArea.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
         var button = tapArea.AddComponent<Button>();
         button.OnClick.AddListener(hud.OnStartGame);
+        button.OnClick.AddListener(() => SoundController.Instance?.PlayButtonPressSound());
         result.StartButton = button;
         var titleLabel = Text(UiObject.Place("Title", start.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1200, 150)), title, 120, Color.White, TextAnchor.MiddleCenter);
         titleLabel.Bold = true;
@@ -299,7 +300,11 @@ public static class IslandHud
             var bImg = Rounded(buttonRect, Green, 1f);
             bImg.ShadowColor = new Color(0.05f, 0.25f, 0.05f, 0.4f);
             bImg.ShadowOffset = new Vector2(0, -8);
-            buttonRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => onClick());
+            buttonRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                SoundController.Instance?.PlayButtonPressSound();
+                onClick();
+            });
             buttonLabel = Text(UiObject.Place("Label", buttonRect, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(440, 120)), buttonText, 60, Color.White, TextAnchor.MiddleCenter);
             buttonLabel.Bold = true;
             return card.SceneObject;
@@ -318,8 +323,22 @@ public static class IslandHud
         hud.endgamePanel = panel;
         hud.victoryPanel = victory;
         hud.losePanel = defeat;
+        hud.sfx_Victory = Jingle(canvas.SceneObject, "sfx_Victory", FxSounds.Shared.Library.Victory);
+        hud.sfx_Lose = Jingle(canvas.SceneObject, "sfx_Lose", FxSounds.Shared.Library.Defeat);
         panel.SetActive(false);
         result.Endgame = panel;
+    }
+
+    private static SoundEffect Jingle(SceneObject parent, string name, AudioClip clip)
+    {
+        var obj = new SceneObject(parent.Engine, name, parent.Transform);
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Output = parent.Engine.Audio.SoundGroup;
+        source.Volume = 0.6f;
+        var sfx = obj.AddComponent<SoundEffect>();
+        sfx.m_AudioSource = source;
+        return sfx;
     }
 
     private static Image Rounded(Transform t, Color color, float radiusScale)

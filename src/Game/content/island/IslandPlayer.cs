@@ -16,6 +16,8 @@ public static class IslandPlayer
         var rig = model.Get<CharacterRig>()!;
         var player = PlayerKit.Assemble(root, model, SOPlayerInfo.CreateDefault(), catalogue.Hand, rig.WeaponHolder, rig.LeftHolder, rig.BackAnchor);
         if (model.Get<CharacterPart>() is { } part) rig.Fill(part);
+        root.AddComponent<AudioManager>().UsePlayerClips(FxSounds.Shared);
+        EffectKit.AddCharacterEffects(root);
         return player;
     }
 }

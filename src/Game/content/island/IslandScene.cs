@@ -71,10 +71,14 @@ public static class IslandScene
         // Later managers that every island holds are added here, once, for every island (quests,
         // dialogues …); those that only some islands hold (the nest's unlocks, the duel) are added here
         // only when the file declares them.
-        // Before the story, which gives a finished town hall that is still a bare model a plain building.
+        IslandCameraFx.Build(cameraRig, start, player);
+        // After the town hall, since the story gives a finished town hall that is still a bare model a plain building.
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
+        // Scenery that never moves is drawn from a few merged meshes.
+        foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
+        if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         player.SceneObject.SetActive(true);
         return build;

@@ -33,6 +33,7 @@ public static class IslandTemplates
         {
             var tree = TreeModels.Build(TreeCycle[Math.Abs(seed) % TreeCycle.Length], seed: seed, name: "Scenery Tree");
             Trunk(tree, 0.35f, 3f);
+            SeeThroughKit.Add(tree, new System.Numerics.Vector3(0, 1.7f, 0), 1.3f);
             return tree;
         },
         ["Bush"] = PropModels.Bush,

@@ -16,6 +16,13 @@ public static class TreeModels
     public const string StumpName = "Stump";
     public const int DefaultPieces = 4;
 
+    /// <summary>Shapes per kind: trees of seeds that agree modulo this share their meshes (and draw instanced).</summary>
+    public const int Variants = 3;
+
+    // Meshes are never changed once built, so every tree of a kind, piece count and variant shares them.
+    private static readonly Dictionary<(TreeKind, int, int), Mesh[]> s_pieces = new();
+    private static readonly Dictionary<Color, Mesh> s_stumps = new();
+
     private static readonly Color Bark = Color.FromHex("#7A4A2E");
     private static readonly Color BarkDark = Color.FromHex("#5E3822");
     private static readonly Color CutWood = Color.FromHex("#E3C08A");
@@ -26,26 +33,47 @@ public static class TreeModels
 
     /// <summary>
     /// Builds a tree of <paramref name="kind"/> with <paramref name="pieces"/> pieces (at least 1). The
-    /// seed varies the shape a little; the same seed gives the same tree. About 1.2 wide and 2.6 high.
+    /// seed picks one of <see cref="Variants"/> shapes; the same seed gives the same tree, and trees
+    /// of one shape share their meshes. About 1.2 wide and 2.6 high.
     /// </summary>
     public static SceneObject Build(TreeKind kind = TreeKind.Pine, int pieces = DefaultPieces, int seed = 0, string? name = null)
     {
         if (pieces < 1) throw new ArgumentOutOfRangeException(nameof(pieces), "A tree has at least one piece.");
-        var rnd = new System.Random(seed * 7919 + (int)kind);
         var root = new SceneObject(name ?? kind + "Tree");
         var set = root.AddComponent<PieceSet>();
-        set.Remains = ModelMesh.Part(root.Transform, StumpName, StumpMesh(kind == TreeKind.Birch ? BirchBark : Bark));
+        set.Remains = ModelMesh.Part(root.Transform, StumpName, Stump(kind == TreeKind.Birch ? BirchBark : Bark));
         var container = ModelMesh.Pivot(root.Transform, ContainerName);
         set.Container = container.Transform;
-        var meshes = kind switch
-        {
-            TreeKind.Pine => PineMeshes(pieces, rnd),
-            TreeKind.Round => RoundMeshes(pieces, rnd),
-            _ => BirchMeshes(pieces, rnd),
-        };
+        var meshes = PieceMeshes(kind, pieces, ((seed % Variants) + Variants) % Variants);
         for (int i = 0; i < meshes.Length; i++)
             set.Pieces.Add(ModelMesh.Part(container.Transform, "Piece" + i, meshes[i]));
         return root;
+    }
+
+    private static Mesh[] PieceMeshes(TreeKind kind, int pieces, int variant)
+    {
+        lock (s_pieces)
+        {
+            if (s_pieces.TryGetValue((kind, pieces, variant), out var cached)) return cached;
+            var rnd = new System.Random(variant * 7919 + (int)kind);
+            var meshes = kind switch
+            {
+                TreeKind.Pine => PineMeshes(pieces, rnd),
+                TreeKind.Round => RoundMeshes(pieces, rnd),
+                _ => BirchMeshes(pieces, rnd),
+            };
+            s_pieces[(kind, pieces, variant)] = meshes;
+            return meshes;
+        }
+    }
+
+    private static Mesh Stump(Color bark)
+    {
+        lock (s_stumps)
+        {
+            if (!s_stumps.TryGetValue(bark, out var stump)) s_stumps[bark] = stump = StumpMesh(bark);
+            return stump;
+        }
     }
 
     private static float Jitter(System.Random rnd, float amount) => ((float)rnd.NextDouble() * 2 - 1) * amount;

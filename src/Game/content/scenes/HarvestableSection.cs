@@ -37,7 +37,11 @@ internal sealed class HarvestableSection : ISceneSection
             obj.SetActive(false);
             IslandBuild.Place(obj, build.Group(h.Group), h.Position, h.Yaw);
             var set = obj.Get<PieceSet>()!;
-            if (tree) IslandTemplates.Trunk(obj, 0.35f, 3f);
+            if (tree)
+            {
+                IslandTemplates.Trunk(obj, 0.35f, 3f);
+                SeeThroughKit.Add(obj, new System.Numerics.Vector3(0, 1.7f, 0), 1.3f, set.Pieces[^1]);
+            }
             else IslandTemplates.Trunk(obj, 0.55f, 1.2f);
             var d = tree ? HarvestKit.Tree(obj, set.Pieces, build.Catalogue.Wood) : HarvestKit.Rock(obj, set.Pieces, build.Catalogue.Stone);
             if (set.Container is { } c) d.container = c;

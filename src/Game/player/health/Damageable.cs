@@ -41,6 +41,7 @@ public class Damageable : Component, IDamagable
 
     protected override void OnFirstActive()
     {
+        _respawn ??= ReSpawn;
         hp = maxHP;
         animator = GetInChildren<Animator>(true);
     }
@@ -80,6 +81,7 @@ public class Damageable : Component, IDamagable
     /// <summary>One hit's consequences: the hit drops, then, at no health left, the destruction drops and the destruction.</summary>
     public virtual void OnDamage(float damage)
     {
+        CharacterFx.Play(takeDamageClip);
         if (collectData is not null) collectData.Throw(collectData.hitData, Transform);
         if (HP <= 0)
         {
@@ -88,6 +90,9 @@ public class Damageable : Component, IDamagable
         }
     }
 
+    /// <summary>Made once per object: harvested things respawn again and again.</summary>
+    [NonSerialized] private protected Action? _respawn;
+
     public virtual void OnBeDestroy()
     {
         if (canRespawn)
@@ -95,7 +100,7 @@ public class Damageable : Component, IDamagable
             ClearPlayerTarget();
             CommonFunctions.DisableAllCollider(SceneObject);
             SceneObject.SetActive(false);
-            Schedule(ReSpawn, respawnTime);
+            Schedule(_respawn ??= ReSpawn, respawnTime);
         }
         else ObjectPoolManager.Instance?.ReturnToPool(Name, SceneObject, false);
     }

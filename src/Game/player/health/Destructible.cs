@@ -64,14 +64,20 @@ public class Destructible : Damageable
                 if (Live.Is(obj)) obj.SetActive(false);
         destructParts.Clear();
         CommonFunctions.DisableAllCollider(SceneObject);
-        Schedule(ReSpawn, respawnTime);
+        Schedule(_respawn ??= ReSpawn, respawnTime);
     }
 
     public override void ReSpawn()
     {
         CommonFunctions.EnableAllCollider(SceneObject);
         HP = maxHP;
-        destructParts = new List<ListObject>(tempParts);
+        // Refilled in place: trees respawn again and again.
+        if (ReferenceEquals(destructParts, tempParts)) destructParts = new List<ListObject>(tempParts);
+        else
+        {
+            destructParts.Clear();
+            destructParts.AddRange(tempParts);
+        }
         foreach (var piece in destructParts)
             foreach (var obj in piece.go)
                 if (Live.Is(obj)) obj.SetActive(true);

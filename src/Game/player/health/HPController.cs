@@ -65,7 +65,11 @@ public class HPController : Component, IDamagable, IUpgrade
         StopRegenerate();
     }
 
-    public void StopRegenerate() => StopAllRoutines();
+    public void StopRegenerate()
+    {
+        StopAllRoutines();
+        CharacterFx.StopEffect(this, EFFECT_TYPE.HEAL);
+    }
 
     public void QuitBattle()
     {
@@ -78,8 +82,10 @@ public class HPController : Component, IDamagable, IUpgrade
         while (currentHP < MaxHP)
         {
             HP = currentHP + regenerateAmount;
+            CharacterFx.Effect(this, EFFECT_TYPE.HEAL);
             yield return Wait.Seconds(1);
         }
+        CharacterFx.StopEffect(this, EFFECT_TYPE.HEAL);
         if (autoHide)
         {
             yield return Wait.Seconds(hideAfterTime);

@@ -48,6 +48,7 @@ public class Killable : Damageable
 
     public override void OnBeDestroy()
     {
+        CharacterFx.Play(dieClip);
         if (Live.Is(dieVFX))
         {
             dieVFX.Transform.Position = HitTransform.Position;

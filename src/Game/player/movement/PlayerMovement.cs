@@ -138,8 +138,13 @@ public class PlayerMovement : Ability, IMoveAction, IUpgrade
         else anim?.SetBool("Move", false);
     }
 
-    /// <summary>Footstep: sound on every step, dust on every second one (once the sound and effect managers exist).</summary>
-    public void RunEffect() => step = step + 1 > 1 ? 0 : step + 1;
+    /// <summary>Footstep: sound on every step, dust on every second one.</summary>
+    public void RunEffect()
+    {
+        CharacterFx.Sound(this, AUDIO_TYPE.RUN);
+        if (step == 0) CharacterFx.Effect(this, EFFECT_TYPE.RUN);
+        step = step + 1 > 1 ? 0 : step + 1;
+    }
 
     public void Move() => RunEffect();
 
@@ -150,6 +155,7 @@ public class PlayerMovement : Ability, IMoveAction, IUpgrade
     public virtual SceneObject Upgrade()
     {
         level++;
+        CharacterFx.Effect(this, EFFECT_TYPE.UPGRADE);
         return SceneObject;
     }
 }

@@ -31,7 +31,10 @@ public class TargetArrow : Component
     {
         if (!Live.Is(obj) || !Live.Is(targettrans)) return;
         index = 1;
-        m_vectors = [obj.Position, targettrans.Position];
+        // The guide pointer re-aims every frame: refill the two points in place.
+        if (m_vectors.Length != 2) m_vectors = new Vector3[2];
+        m_vectors[0] = obj.Position;
+        m_vectors[1] = targettrans.Position;
     }
 
     protected override void OnFrame()

@@ -69,7 +69,7 @@ public abstract class Skill : Component
 
     protected void PlayUseClip()
     {
-        if (useClip is not null) Engine.Audio.PlayOneShot(useClip);
+        CharacterFx.Play(useClip, Engine);
     }
 
     protected void Shake() => CameraShake.Instance?.ShakeCamera(shakePower, shakeDuration);

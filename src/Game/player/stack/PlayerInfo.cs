@@ -143,7 +143,7 @@ public class PlayerInfo : Component, IUpgrade
     {
         if (value > 0)
         {
-            label.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.text = NumberText.Of(value);
             label.holderShown = true;
         }
         else label.holderShown = false;
@@ -157,7 +157,7 @@ public class PlayerInfo : Component, IUpgrade
             PlayerData.coin = value;
             if (Hud is { } hud)
             {
-                hud.coinText.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                hud.coinText.text = NumberText.Of(value);
                 hud.coinText.holderShown = true;
             }
         }
@@ -200,6 +200,7 @@ public class PlayerInfo : Component, IUpgrade
     private void OnDeath()
     {
         Player?.PlayerMovement?.Animator?.SetTrigger("Die");
+        CharacterFx.Sound(this, AUDIO_TYPE.DEATH);
         if (Hud?.loadScenePanel is { } curtain && Live.Is(curtain))
             curtain.ScaleTo(Vector3.Zero, 0.5f).SetDelay(0.5f);
     }

@@ -9,6 +9,7 @@ public class AxeWeapon : Equipment
 
     public override void Use(PlayerController player, Transform target)
     {
+        PlayUseClip();
         if (target.Get<Damageable>() is not { } d) return;
         d.TakeDamage(VariateDamage(Damage) + StrengthOf(player));
         if (Live.Is(hitVFX)) hitVFX.Play();

@@ -15,6 +15,7 @@ public class BowWeapon : Equipment
     public override void Use(PlayerController player, Transform target)
     {
         if (target.Get<Damageable>() is not { } d || arrowTemplate is null) return;
+        PlayUseClip();
         var at = Live.Is(spawnPosition) ? spawnPosition.Position : Transform.Position;
         var arrow = SceneObject.Copy(arrowTemplate, at, Quaternion.Identity);
         arrow.SetActive(true);

@@ -23,11 +23,14 @@ public class Equipment : Component
 
     protected float Damage => weapon?.weaponData.damage ?? 0;
 
-    /// <summary>A player's strike at <paramref name="target"/>.</summary>
-    public virtual void Use(PlayerController player, Transform target) { }
+    /// <summary>A player's strike at <paramref name="target"/>: the base plays the weapon's use sound.</summary>
+    public virtual void Use(PlayerController player, Transform target) => PlayUseClip();
 
-    /// <summary>An enemy's strike.</summary>
-    public virtual void Use(Transform source, Transform target) { }
+    /// <summary>An enemy's strike: the base plays the weapon's use sound.</summary>
+    public virtual void Use(Transform source, Transform target) => PlayUseClip();
+
+    /// <summary>The weapon's sound for one use, through the sound controller.</summary>
+    protected void PlayUseClip() => CharacterFx.Play(weapon?.weaponData.useClip);
 
     protected static int StrengthOf(PlayerController player) => player.PlayerAttack?.BaseStrength ?? 0;
 }

@@ -13,6 +13,7 @@ public class FishingRodWeapon : Equipment
     {
         if (target.Get<Damageable>() is not { } d) return;
         StopRoutine(fishing);
+        PlayUseClip();
         fishing = StartRoutine(C_Fishing(d));
     }
 

@@ -7,6 +7,7 @@ public class HandWeapon : Equipment
 {
     public override void Use(PlayerController player, Transform target)
     {
+        PlayUseClip();
         if (target.Get<Damageable>() is not { } d) return;
         d.TakeDamage(VariateDamage(Damage) + StrengthOf(player));
     }

@@ -76,6 +76,7 @@ public class PlayerAttack : Ability, IAttackAction, IUpgrade
     public virtual SceneObject Upgrade()
     {
         level++;
+        CharacterFx.Effect(this, EFFECT_TYPE.UPGRADE);
         return SceneObject;
     }
 }

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Engine;
+using Engine.RaylibBackend;
+using Game;
+
+namespace RenderBench;
+
+/// <summary>
+/// "Island 1" played by the play bot in the benchmark's window, UI included: whole frames (simulation,
+/// shadow pass, world, UI and the buffer swap) timed in alternating blocks with the sun's shadows on and
+/// off, so the shadows-off ratio compares frames of the same run and the same stretch of play.
+/// </summary>
+internal static class IslandWindow
+{
+    private const double Dt = 1 / 60.0;
+
+    public static string Run(int frames, int width, int height)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "render-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath());
+        var engine = new GameEngine(new EngineOptions { Seed = 1, Paths = paths });
+        engine.Prefs = new Preferences(Path.Combine(dataDir, "prefs.json"));
+        GameContent.Register(engine);
+        engine.Input.AddSource(Bots.Create(PlayBot.Name, engine) ?? throw new InvalidOperationException("no play bot"));
+        engine.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        using var ui = RaylibUiPainter.FromShipped(engine);
+        var renderer = new RaylibRenderer();
+        renderer.AddOverlay(ui);
+        engine.Renderer = renderer;
+        try
+        {
+            engine.Scenes.Load(GameContent.FirstScene);
+            for (int i = 0; i < 900 && engine.Scenes.ActiveName != "Island 1"; i++) engine.Step(Dt);
+            if (engine.Scenes.ActiveName != "Island 1") throw new InvalidOperationException("Island 1 did not load");
+            // Past the loading cover and the tap to start: the bot is walking the island.
+            for (int i = 0; i < 240; i++) engine.Step(Dt);
+
+            var on = new FrameTimes("island, shadows on");
+            var off = new FrameTimes("island, shadows off");
+            var draws = new List<double>();
+            var casters = new List<double>();
+            var visible = new List<double>();
+            const int rounds = 8;
+            int block = Math.Max(1, frames / rounds);
+            var sw = new Stopwatch();
+            for (int round = 0; round < rounds; round++)
+                foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
+                {
+                    if (engine.Rendering().Sun is { } sun) sun.Shadows = shadows;
+                    engine.Step(Dt);
+                    for (int i = 0; i < block; i++)
+                    {
+                        sw.Restart();
+                        engine.Step(Dt);
+                        (shadows ? on : off).Add(sw.Elapsed.TotalMilliseconds);
+                        if (!shadows) continue;
+                        draws.Add(renderer.DrawCalls);
+                        casters.Add(renderer.ShadowCasters);
+                        visible.Add(renderer.VisibleObjects);
+                    }
+                }
+            if (engine.Rendering().Sun is { } s) s.Shadows = true;
+            Console.WriteLine(on);
+            Console.WriteLine(off);
+            return FormattableString.Invariant(
+                $"island window: {on.Percentile(0.5):F2} ms median, {on.Percentile(0.95):F2} ms p95, {Median(draws):F0} draw calls, {Median(casters):F0} shadow casters, {Median(visible):F0} visible objects, shadows-off ratio {on.Percentile(0.5) / off.Percentile(0.5):F2}");
+        }
+        finally
+        {
+            engine.Renderer = null;
+            engine.Quit();
+            renderer.Dispose();
+            Log.CloseFile();
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}

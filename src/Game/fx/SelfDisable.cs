@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Each time the object shows, it hides again after <see cref="time"/> seconds: back to its pool when it came from one.</summary>
+public sealed class SelfDisable : Component
+{
+    public float time = 1;
+    [NonSerialized] private Action? _end;
+
+    protected override void OnActivated()
+    {
+        CancelAllScheduled();
+        Schedule(_end ??= End, time);
+    }
+
+    /// <summary>Hidden or pooled by someone else first: the pending end is dropped.</summary>
+    protected override void OnDeactivated() => CancelAllScheduled();
+
+    private void End()
+    {
+        if (!SceneObject.IsLive() || !SceneObject.ActiveSelf) return;
+        if (!EffectLifetime.TryReturnToPool(SceneObject)) SceneObject.SetActive(false);
+    }
+}
