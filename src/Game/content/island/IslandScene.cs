@@ -69,7 +69,7 @@ public static class IslandScene
         MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
         MenuCanvas.DressHero(player);
 
-        // A built town hall is the real one: its offers are the player's stats and the island's workshops
+        // A built town hall is the real one: its offers are the player's stats, the blade and the island's workshops
         // (before the story, which gives the built models without a building of their own a plain one).
         var workshops = root.GetAllInChildren<WorkShop>(true);
         foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))
