@@ -109,7 +109,7 @@ public static class EconomyKit
         return hall;
     }
 
-    /// <summary>The player's four upgradable stats as town-hall upgraders.</summary>
+    /// <summary>The player's four upgradable stats and the mower blade (its level kept on the player) as town-hall upgraders.</summary>
     public static Dictionary<string, Component> PlayerUpgraders(PlayerController player)
     {
         var map = new Dictionary<string, Component>();
@@ -117,6 +117,7 @@ public static class EconomyKit
         if (player.PlayerAttack is { } attack) map["Strength"] = attack;
         if (player.Get<HPController>() is { } hp) map["Health"] = hp;
         if (player.PlayerInfo is { } info) map["Stack"] = info;
+        map["Blade"] = player.Get<BladeUpgrade>() ?? player.AddComponent<BladeUpgrade>();
         return map;
     }
 

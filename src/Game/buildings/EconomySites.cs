@@ -30,22 +30,6 @@ public static class EconomySites
     /// <summary>One economy slot: its object names, what the site needs and where it stands.</summary>
     public readonly record struct Place(string Name, Vector3 Position, float Yaw, (ITEM_TYPE Kind, int Amount)[] Requirements);
 
-    /// <summary>
-    /// The first island's economy, as its design lays it out: the market on the village square facing the
-    /// path, the pig shop on the south-west meadow, the wood workshop facing the forest and the stone
-    /// workshop facing the quarry (a worker walks straight to its resources, so they lie in front).
-    /// </summary>
-    public static readonly IReadOnlyList<Place> Island1 =
-    [
-        new("Market", new Vector3(-16, 0, 9), -45, [(ITEM_TYPE.WOOD, 15), (ITEM_TYPE.STONE, 5)]),
-        new("PigShop", new Vector3(-20, 0, -8), 20, [(ITEM_TYPE.WOOD, 10)]),
-        new("WoodWorkshop", new Vector3(-9, 0, -17), 20, [(ITEM_TYPE.WOOD, 20), (ITEM_TYPE.STONE, 5)]),
-        new("StoneWorkshop", new Vector3(17, 0, 13), 90, [(ITEM_TYPE.WOOD, 10), (ITEM_TYPE.STONE, 15)]),
-    ];
-
-    public static readonly Vector3 Island1PigPen = new(-20, 0, -21);
-    public static readonly Vector3[] Island1Villagers = [new(-13, 0, 4), new(-5, 0, 9), new(-14, 0, -6)];
-
     /// <summary>The buildings of every place, under <paramref name="root"/>, their slots active; returns the sites by name.</summary>
     public static Dictionary<string, PreBuilding> Build(Transform root, IReadOnlyList<Place> places, Needs needs)
     {
@@ -110,38 +94,34 @@ public static class EconomySites
     }
 
     /// <summary>The pig pen: a fenced square and a spawn area of <paramref name="pigs"/> pigs inside it.</summary>
-    public static SpawnArea PigPen(Transform root, Vector3 at, Needs needs, int pigs = 5, float halfSide = 3.5f)
+    public static SpawnArea PigPen(Transform root, Vector3 at, Needs needs, int pigs = 5, float halfSide = 3.5f, CharacterKit.AnimalTuning? tuning = null)
     {
         var pen = EconomyModels.PigPen(halfSide);
         pen.Transform.SetParent(root, keepWorldPose: false);
         pen.Transform.Position = at;
         var obj = new SceneObject("PigArea", pen.Transform);
         obj.SetActive(false);
-        var area = CharacterKit.PigPen(obj, CharacterKit.Pig(PickupModels.Pig(), needs.PigPickup), pigs, halfSide - 1);
+        var pig = CharacterKit.Pig(PickupModels.Pig(), needs.PigPickup, tuning ?? CharacterKit.AnimalTuning.Pig);
+        var area = CharacterKit.PigPen(obj, pig, pigs, halfSide - 1);
         obj.SetActive(true);
         return area;
     }
 
-    /// <summary>Strolling villagers with greetings at each point.</summary>
-    public static List<AIMoving> Villagers(Transform root, IEnumerable<Vector3> points)
+    /// <summary>A villager strolling within <paramref name="radius"/> of <paramref name="at"/>, greeting with <paramref name="greetings"/>.</summary>
+    public static AIMoving Villager(Transform root, string name, Vector3 at, float radius, IReadOnlyList<string> greetings)
     {
-        var list = new List<AIMoving>();
-        int i = 0;
-        foreach (var p in points)
-        {
-            var v = new SceneObject("Villager " + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), root);
-            v.SetActive(false);
-            v.Transform.Position = p;
-            CharacterModel.Build(CharacterPalette.Villager, "VillagerModel").Transform.SetParent(v.Transform, keepWorldPose: false);
-            list.Add(CharacterKit.Villager(v, 4, 2.6f));
-            v.SetActive(true);
-        }
-        return list;
+        var v = new SceneObject(name, root);
+        v.SetActive(false);
+        v.Transform.Position = at;
+        CharacterModel.Build(CharacterPalette.Villager, "VillagerModel").Transform.SetParent(v.Transform, keepWorldPose: false);
+        var wander = CharacterKit.Villager(v, greetings, radius, 2.6f);
+        v.SetActive(true);
+        return wander;
     }
 
     /// <summary>
     /// Makes a finished town-hall model the real town hall: zone in front, solid, its panel, and the offers
-    /// for the player's stats and the island's workshops (the mower blade joins once the mowing game has it).
+    /// for the player's stats, the mower blade and the island's workshops.
     /// </summary>
     public static Townhall EquipTownhall(SceneObject built, PlayerController player, IEnumerable<WorkShop> workshops, IconAtlas icons)
     {

@@ -7,11 +7,12 @@ namespace Game;
 /// upgrader is active (a player stat, the mower blade, a workshop). Each purchase is announced through
 /// <see cref="OnUpgradeItem"/> with the offer's name. Leaving the zone closes the panel.
 /// </summary>
-public class Townhall : Building
+public class Townhall : Building, IUpgradeSource
 {
     public const int DefaultUpgradeCost = 15;
 
     [NonSerialized] public Message<string> OnUpgradeItem = new();
+    Message<string> IUpgradeSource.OnUpgradeItem => OnUpgradeItem;
     public List<TownhallUpgradeItem.Data> upgradeDatas = new();
     public int upgradeCost = DefaultUpgradeCost;
     public SceneObject? canvas;

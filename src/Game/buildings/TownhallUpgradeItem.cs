@@ -71,9 +71,14 @@ public class TownhallUpgradeItem : Component
     {
         if (Customer is not { } info || upgradeData is not { } data || Upgrader is not { } up) return;
         if (info.CurrentStackItem(ITEM_TYPE.COIN) < upgradeCost || up.GetMaxVal() <= up.GetCurrentLevel()) return;
-        up.Upgrade();
-        info.items[ITEM_TYPE.COIN] = info.CurrentStackItem(ITEM_TYPE.COIN) - upgradeCost;
-        info.Player?.RefreshItem();
+        int cost = upgradeCost;
+        // The level and the coins paid for it are stored together.
+        ResourceManager.Trade(() =>
+        {
+            up.Upgrade();
+            info.items[ITEM_TYPE.COIN] = info.CurrentStackItem(ITEM_TYPE.COIN) - cost;
+            info.Player?.RefreshItem();
+        });
         townhall?.OnUpgradeItem.Send(data.itemName);
         townhall?.SetData();
     }

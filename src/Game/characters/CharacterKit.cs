@@ -17,7 +17,7 @@ public static class CharacterKit
     /// A villager strolling around where it stands: the wandering, and a greeting for a player who comes
     /// within <see cref="GreetRadius"/>, shown in a speech bubble at <paramref name="bubbleHeight"/> (none for 0).
     /// </summary>
-    public static AIMoving Villager(SceneObject root, float moveRadius = 4, float bubbleHeight = 0)
+    public static AIMoving Villager(SceneObject root, IReadOnlyList<string> greetings, float moveRadius = 4, float bubbleHeight = 0)
     {
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
@@ -26,7 +26,7 @@ public static class CharacterKit
         var emoji = bubbleHeight > 0 ? WorldBubble.Speech(root, bubbleHeight) : root.AddComponent<EmojiController>();
         // The walk clip's footstep events need a receiver on the model.
         if (root.GetInChildren<Animator>(true) is { } anim && anim.Get<AnimationAction>() is null) anim.SceneObject.AddComponent<AnimationAction>();
-        emoji.greetSentences.AddRange(Greetings);
+        emoji.greetSentences.AddRange(greetings);
         var wander = root.AddComponent<AIMoving>();
         wander.moveRadius = moveRadius;
         wander.initSpeed = 1.2f;
@@ -106,12 +106,20 @@ public static class CharacterKit
         return npc;
     }
 
-    /// <summary>
-    /// A pig template for a spawn area: a catchable <see cref="Animal"/> (bare hands, 1 health, back after
-    /// 20 s) that drops one <paramref name="pigPickup"/>, with a short stroll around the pen.
-    /// </summary>
-    public static SceneObject Pig(SceneObject model, SceneObject pigPickup)
+    /// <summary>How an animal is caught: the weapon it takes, its health, and the seconds until it is back.</summary>
+    public sealed record AnimalTuning(WEAPON_TYPE Weapon, int Health, float Respawn)
     {
+        /// <summary>A pig: bare hands, 1 health, back after 20 s.</summary>
+        public static readonly AnimalTuning Pig = new(WEAPON_TYPE.HAND, 1, 20);
+    }
+
+    /// <summary>
+    /// A pig template for a spawn area: a catchable <see cref="Animal"/> (by default bare hands, 1 health,
+    /// back after 20 s) that drops one <paramref name="pigPickup"/>, with a short stroll around the pen.
+    /// </summary>
+    public static SceneObject Pig(SceneObject model, SceneObject pigPickup, AnimalTuning? tuning = null)
+    {
+        tuning ??= AnimalTuning.Pig;
         var root = new SceneObject("PigAnimal");
         root.SetActive(false);
         model.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -121,10 +129,10 @@ public static class CharacterKit
         trigger.Center = new Vector3(0, 0.5f, 0);
         var pig = root.AddComponent<Animal>();
         pig.type = ITEM_TYPE.PIG;
-        pig.weaponRequire = WEAPON_TYPE.HAND;
-        pig.maxHP = 1;
+        pig.weaponRequire = tuning.Weapon;
+        pig.maxHP = tuning.Health;
         pig.canRespawn = true;
-        pig.respawnTime = 20;
+        pig.respawnTime = tuning.Respawn;
         pig.collectData = new CollectData
         {
             Name = "Pig drops",

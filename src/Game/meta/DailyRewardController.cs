@@ -53,8 +53,12 @@ public sealed class DailyRewardController : Component
     public void ClaimDaily(int p_Day, List<ItemReward> p_Items)
     {
         noticeClaimDaily?.SetActive(false);
-        SaveData.Instance?.ClaimDailyReward(p_Day);
-        UIManager.Instance?.SetRewardInfo(p_Items);
+        // The day marked earned and its rewards paid (by the reward popup) are stored in one transaction.
+        ResourceManager.Trade(() =>
+        {
+            SaveData.Instance?.ClaimDailyReward(p_Day);
+            UIManager.Instance?.SetRewardInfo(p_Items);
+        });
         foreach (var card in listDayItem)
             if (card.day == p_Day) card.Updatestatus(true, false, true);
     }

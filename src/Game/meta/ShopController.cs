@@ -79,12 +79,14 @@ public sealed class ShopController : Component
             UIManager.Instance?.SetPopupInfo("Warning", "You not have enough money", true, evt_Confirm);
             return;
         }
-        Player?.SetStackItem(ITEM_TYPE.COIN, coins - p_Skin.Price);
+        // The coins spent and the skin are stored in one transaction, so a killed game cannot keep both.
+        ResourceManager.Trade(() =>
+        {
+            Player?.SetStackItem(ITEM_TYPE.COIN, coins - p_Skin.Price);
+            SaveData.Instance?.BuySkin(p_Skin.SkinName);
+        });
         RefreshCoins();
-        SaveData.Instance?.BuySkin(p_Skin.SkinName);
         p_Skin.IsUnLock = true;
-        // The coins are spent: store them with the skin, so a killed game cannot keep both.
-        ResourceManager.Instance?.SaveGameData();
         UpdateUIStatus(p_Skin, true);
     }
 

@@ -152,7 +152,8 @@ public sealed class AdsController : SceneSingleton<AdsController>
 
     public void BannerOnAdLoadFailedEvent(string error)
     {
-        Log.Error("Banner Ad Show Failed: " + error);
+        // This build has no advert service, so a missing banner is expected: a warning, not an error.
+        Log.Warning("Banner Ad Show Failed: " + error);
         SetError(ErrorText);
     }
 

@@ -86,6 +86,13 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// </summary>
     public void SaveTrade(Action trade) => Sweep(trade, onlyIfChanged: false);
 
+    /// <summary><see cref="SaveTrade"/> on the live manager; without one (a scene opened on its own) the trade just runs.</summary>
+    public static void Trade(Action trade)
+    {
+        if (Instance is { } resources) resources.SaveTrade(trade);
+        else trade();
+    }
+
     private void Sweep(Action? trade, bool onlyIfChanged)
     {
         _sinceSweep = 0;

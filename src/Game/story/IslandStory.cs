@@ -13,9 +13,9 @@ public static class IslandStory
     /// <summary>The opening script of the first island: the hero lies on the beach until the first dialogue ends.</summary>
     public const string OpeningScript = "Island1";
 
-    /// <summary>Objects the story names that other parts of the island bring (the market, workshops, pigs, egg camp and nest).</summary>
+    /// <summary>Objects the story names that other parts of the island bring (the nest, its dragon and the farm field).</summary>
     public static readonly HashSet<string> ComingWithTheirSystems =
-        ["Market", "PigPen", "WoodWorkshop", "StoneWorkshop", "EggCamp", "DragonEgg", "DragonNest", "DragonHatchling", "DragonYoung", "DragonAdult", "FarmField"];
+        ["DragonNest", "DragonHatchling", "DragonYoung", "DragonAdult", "FarmField"];
 
     public sealed class Result
     {

@@ -213,19 +213,22 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         HideHand();
         if (quests.Count == 0) return;
         var quest = quests[0];
-        if (GameManager.Instance?.player is PlayerController player && player.PlayerInfo is { } info)
-        {
-            info.Coin += quest.rewardData.coin;
-            // Keep the carried coin count in step, so a later pickup does not write an older total back.
-            if (info.items.ContainsKey(ITEM_TYPE.COIN)) info.items[ITEM_TYPE.COIN] = info.Coin;
-        }
         quest.OnDone.RemoveListener(_onDone!);
         quest.OnProgress.RemoveListener(_onProgress!);
         bool next = quest.data.autoExecuteNextQuest;
-        quest.GetReward();
-        quests.RemoveAt(0);
+        // The reward's coins and the claimed quest (the Quest row) are stored in one transaction.
+        ResourceManager.Trade(() =>
+        {
+            if (GameManager.Instance?.player is PlayerController player && player.PlayerInfo is { } info)
+            {
+                info.Coin += quest.rewardData.coin;
+                // Keep the carried coin count in step, so a later pickup does not write an older total back.
+                if (info.items.ContainsKey(ITEM_TYPE.COIN)) info.items[ITEM_TYPE.COIN] = info.Coin;
+            }
+            quest.GetReward();
+            quests.RemoveAt(0);
+        });
         if (next) StartRoutine(NextAfter(NextQuestDelay));
-        ResourceManager.Instance?.SaveGameData();
         SetPlayerConstraints(WalkingConstraints);
     }
 

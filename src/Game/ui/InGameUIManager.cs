@@ -171,10 +171,12 @@ public sealed class InGameUIManager : SceneSingleton<InGameUIManager>
             player.RefreshItem();
         }).OnComplete(() =>
         {
-            info.items[ITEM_TYPE.COIN] = target;
-            player.RefreshItem();
             // The earned coins are stored at once, not only when the next island loads.
-            ResourceManager.Instance?.SaveGameData();
+            ResourceManager.Trade(() =>
+            {
+                info.items[ITEM_TYPE.COIN] = target;
+                player.RefreshItem();
+            });
             LoadNextIsland();
         });
     }

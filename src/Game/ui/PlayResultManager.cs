@@ -56,8 +56,13 @@ public sealed class PlayResultManager : Component
     public void OnClick_Claim()
     {
         if (SaveData.Instance is not { } save) return;
-        foreach (var r in listItemReward) save.PayReward(r);
+        var rewards = listItemReward;
         listItemReward = new List<ItemReward>();
+        // Every reward of the claim is stored in one transaction: all of them or none.
+        ResourceManager.Trade(() =>
+        {
+            foreach (var r in rewards) save.PayReward(r);
+        });
         if (btn_Claim is not null) btn_Claim.Interactable = false;
     }
 

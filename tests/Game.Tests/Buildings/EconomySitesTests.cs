@@ -11,8 +11,17 @@ public sealed class EconomySitesTests
     {
         var needs = new EconomySites.Needs(h.Catalogue.GetDataByType(ITEM_TYPE.PIG)!.template!, h.Hand, h.Axe, PlayerKit.Pickaxe(null), h.World.Engine.Ui.Icons);
         var root = new SceneObject("Economy").Transform;
-        return (EconomySites.Build(root, EconomySites.Island1, needs), needs);
+        return (EconomySites.Build(root, Places, needs), needs);
     }
+
+    /// <summary>Four slots laid out as the first island has them.</summary>
+    private static readonly EconomySites.Place[] Places =
+    [
+        new("Market", new Vector3(-16, 0, 9), -45, [(ITEM_TYPE.WOOD, 15), (ITEM_TYPE.STONE, 5)]),
+        new("PigShop", new Vector3(-20, 0, -8), 20, [(ITEM_TYPE.WOOD, 10)]),
+        new("WoodWorkshop", new Vector3(-9, 0, -17), 20, [(ITEM_TYPE.WOOD, 20), (ITEM_TYPE.STONE, 5)]),
+        new("StoneWorkshop", new Vector3(17, 0, 13), 90, [(ITEM_TYPE.WOOD, 10), (ITEM_TYPE.STONE, 15)]),
+    ];
 
     [Fact]
     public void SitesAreKeyedAndSupplyAsTheIslandsDesignSays()
@@ -58,7 +67,7 @@ public sealed class EconomySitesTests
         hallModel.SetActive(true);
         h.Step();
         hall.SetData();
-        Assert.Equal(["Speed", "Strength", "Health", "Stack", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
+        Assert.Equal(["Speed", "Strength", "Health", "Stack", "Blade", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
     }
 
     [Fact]
@@ -69,7 +78,7 @@ public sealed class EconomySitesTests
         var needs = new EconomySites.Needs(h.Catalogue.GetDataByType(ITEM_TYPE.PIG)!.template!, h.Hand, h.Axe, h.Axe, h.World.Engine.Ui.Icons);
         var root = new SceneObject("Economy").Transform;
         var area = EconomySites.PigPen(root, new Vector3(20, 0, 20), needs, pigs: 5);
-        var villagers = EconomySites.Villagers(root, [new Vector3(-20, 0, 0)]);
+        var villager = EconomySites.Villager(root, "Villager", new Vector3(-20, 0, 0), 4, CharacterKit.Greetings);
         h.Step();
         h.Game.StartGame();
         h.Step(2);
@@ -77,6 +86,6 @@ public sealed class EconomySitesTests
         Assert.All(area.spawnList, p => Assert.InRange(Vector3.Distance(p.Transform.Position, new Vector3(20, 0, 20)), 0, 3.6f));
         h.Player.Transform.Position = new Vector3(-20, 0, 1);
         h.Step(3);
-        Assert.Contains(villagers[0].EmojiController!.shownText, CharacterKit.Greetings);
+        Assert.Contains(villager.EmojiController!.shownText, CharacterKit.Greetings);
     }
 }

@@ -41,6 +41,7 @@ public sealed class TownhallTests
         h.Player.Transform.Position = new Vector3(0, 0, 20);
         var (hall, shop) = Build(h);
         h.Step(2);
+        h.Player.DoLoadData();
         h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 60);
         var bought = new List<string>();
         hall.OnUpgradeItem.AddListener(bought.Add);
@@ -50,19 +51,27 @@ public sealed class TownhallTests
         h.Player.Transform.Position = Vector3.Zero;
         h.StepSeconds(0.3f);
         Assert.True(hall.canvas!.ActiveSelf);
-        Assert.Equal(["Speed", "Strength", "Health", "Stack", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
+        Assert.Equal(["Speed", "Strength", "Health", "Stack", "Blade", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
         var speed = hall.rows[0];
         Assert.Equal(("Lv. 1", "20", "Run faster"), (speed.levelText!.Text, speed.costText!.Text, speed.desText!.Text));
+        // Upgrade quests find the hall through the story's hook and listen to its purchases.
+        Assert.Same(hall, StoryHooks.Townhall);
 
         speed.upgradeButton!.Click();
         Assert.Equal(2, h.Player.PlayerMovement!.level);
         Assert.Equal(40, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN));
         Assert.Equal(["Speed"], bought);
         Assert.Equal(["Speed"], announced);
+        // The level and the coins paid are stored at once, together.
+        const string row = "SELECT {0} FROM Player WHERE SceneName = '" + PlayerController.PlayerRowKey + "'";
+        Assert.Equal((2, "COIN-40;"), (TestWorld.Scalar<int>(h.World.UserFile, string.Format(row, "SPD")), TestWorld.Scalar<string>(h.World.UserFile, string.Format(row, "Resource"))));
         speed = hall.rows[0];
         Assert.Equal(("Lv. 2", "35"), (speed.levelText!.Text, speed.costText!.Text));
 
-        var workshop = hall.rows[4];
+        // The blade is not for sale before the player owns the mower.
+        Assert.False(hall.rows[4].upgradeButton!.Interactable);
+
+        var workshop = hall.rows[5];
         Assert.Equal("40", workshop.costText!.Text);
         workshop.upgradeButton!.Click();
         Assert.Equal((2, 45), (shop.level, shop.MaxCapacity));
@@ -95,6 +104,31 @@ public sealed class TownhallTests
         hall.SetData();
         h.Step();
         Assert.Single(hall.itemParent!.Children);
+    }
+
+    [Fact]
+    public void TheBladeIsForSaleOnceTheMowerIsOwnedAndItsLevelStaysWithThePlayer()
+    {
+        using var h = new HarvestWorld();
+        h.Tuning.maxBladeLevel = 5;
+        h.Player.PlayerInfo!.Init();
+        var (hall, _) = Build(h);
+        h.Step(2);
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 100);
+        hall.SetData();
+        var blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
+        Assert.False(blade.upgradeButton!.Interactable);
+        blade.Upgarade();
+        Assert.Equal((1, 100), (h.Player.EquipmentManager!.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
+
+        // Owned but not held: the level is kept on the equipment for the blade taken out later.
+        h.Player.EquipmentManager.weapons.Add(GrassKit.Mower(new SceneObject("MowerModel"), h.Tuning));
+        hall.SetData();
+        blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
+        Assert.Equal(("Lv. 1", "25"), (blade.levelText!.Text, blade.costText!.Text));
+        Assert.True(blade.upgradeButton!.Interactable);
+        blade.Upgarade();
+        Assert.Equal((2, 75), (h.Player.EquipmentManager.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class VillagerTests
         villager.Transform.Position = new Vector3(24, 0, 30);
         var model = new SceneObject("Model", villager.Transform);
         var anim = model.AddComponent<Animator>();
-        var wander = CharacterKit.Villager(villager, moveRadius: 10);
+        var wander = CharacterKit.Villager(villager, CharacterKit.Greetings, moveRadius: 10);
         wander.moveDelayInit = 0.5f;
         wander.moveDelayOffet = Vector2.Zero;
         area.SceneObject.SetActive(true);

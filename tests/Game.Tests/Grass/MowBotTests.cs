@@ -15,21 +15,24 @@ public sealed class MowBotTests
         w.Engine.Scenes.Load(SplashScene.Name);
         GrassManager? field = null;
         bool mowing = false;
-        // At most five simulated minutes: the bridge, the town hall, then the field.
-        for (int i = 0; i < 5 * 60 * 60 && !(field is { } f && f.useCount > f.MaxNode * 0.8f && bot.Activity != "Mowing"); i++)
+        int mostBales = 0;
+        // At most twenty simulated minutes: the bridge, the town hall, the economy and the egg camp, then the field.
+        for (int i = 0; i < 20 * 60 * 60 && !(field is { } f && f.useCount > f.MaxNode * 0.8f && bot.Activity != "Mowing"); i++)
         {
             w.Engine.Step(1 / 60.0);
             field ??= w.Engine.FindFirst<GrassManager>();
             mowing |= bot.Activity == "Mowing";
+            if (GameManager.Instance?.player is PlayerController { PlayerInfo: { } carried }) mostBales = Math.Max(mostBales, carried.CurrentStackItem(ITEM_TYPE.GRASS));
         }
         Assert.True(mowing, "the bot mowed");
         Assert.NotNull(field);
         Assert.True(field.useCount > field.MaxNode * 0.8f, $"mowed {field.useCount} of {field.MaxNode}");
         var player = (PlayerController)GameManager.Instance!.player!;
         Assert.Equal(WEAPON_TYPE.MOWER, player.EquipmentManager!.currentType);
-        // The back holds what the stack allows (6 at stack level 1), all of them bales.
-        int bales = player.PlayerInfo!.CurrentStackItem(ITEM_TYPE.GRASS);
-        Assert.InRange(bales, 1, PlayBot.Cap(player, ITEM_TYPE.GRASS));
-        Assert.All(player.PlayerInfo.ObjectOnStack, o => Assert.NotNull(o.Get<GrassBlock>()));
+        // Bales were carried on the back (the market may have bought them since), never more than the
+        // stack allows; the pile holds bales, pigs still carried from the pig quest, or the dragon egg.
+        var info = player.PlayerInfo!;
+        Assert.InRange(mostBales, 1, info.MaxObjectStack);
+        Assert.All(info.ObjectOnStack, o => Assert.True(o.Get<GrassBlock>() is not null || o.Get<PigItem>() is not null || o.Get<DragonEgg>() is not null, o.Name));
     }
 }

@@ -96,6 +96,6 @@ public sealed class MixMapTests
         Assert.True(felled >= 4, $"felled {felled} enemies");
         Assert.True(maxSoul > 0, "picked up soul stones");
         Assert.True(maxCoins > coinsAtStart + 20, $"coins {coinsAtStart} → {maxCoins}");
-        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Banner Ad", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error);
     }
 }

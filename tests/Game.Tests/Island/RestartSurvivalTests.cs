@@ -73,7 +73,7 @@ public sealed class RestartSurvivalTests
         Assert.All(w.Engine.FindAll<Destructible>(includeInactive: true), d => Assert.True(d.HP > 0 && d.SceneObject.ActiveInHierarchy, d.Name));
         Assert.All(w.Engine.FindAll<Enemy>(), e => Assert.Equal(e.maxHP, e.HP));
         Assert.All(w.Engine.FindAll<GrassManager>(), g => Assert.Equal(g.MaxNode, g.Nodes.Count(n => !n.IsUse)));
-        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Banner Ad", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Theory]

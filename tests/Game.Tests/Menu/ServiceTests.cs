@@ -44,7 +44,7 @@ public sealed class ServiceTests
         Assert.True(local.BannerShown);
         Assert.True(FindDev(m).banner!.ActiveSelf);
         Assert.Contains("validate", local.Calls);
-        Assert.True(m.W.Logged.Contains(LogLevel.Error, "Banner Ad Show Failed: not available"));
+        Assert.True(m.W.Logged.Contains(LogLevel.Warning, "Banner Ad Show Failed: not available"));
         m.Ads.DestroyBanner();
         Assert.False(local.BannerShown);
         Assert.False(FindDev(m).banner!.ActiveSelf);

@@ -56,6 +56,11 @@ public sealed class SceneFileTests
         { "island", "$.name: 'Harbour' is no island scene name" },
         { "mask", "$.grassFields[0].mask: 60 pixels a side; a field's mask side must be a positive multiple of 8" },
         { "obstacle", "$.grassFields[0].obstacles[0].template: unknown field obstacle 'Log'" },
+        { "pigPool", "$.pigPens[0]: the file has no pool for 'Pig'" },
+        { "pigWeapon", "$.pigPens[0].weapon: unknown weapon 'SPOON'" },
+        { "pigHealth", "$.pigPens[0].health: must be above 0" },
+        { "penName", "$.villagers[0].name: the name 'PigPen' is already used by a pig pen" },
+        { "greetings", "$.villagers[0].greetings: a villager needs at least one greeting" },
     };
 
     [Theory]
@@ -85,6 +90,11 @@ public sealed class SceneFileTests
             "island" => Edit(r => r["name"] = "Harbour"),
             "mask" => Edit(r => r["grassFields"]![0]!["mask"] = 60),
             "obstacle" => Edit(r => r["grassFields"]![0]!["obstacles"]![0]!["template"] = "Log"),
+            "pigPool" => Edit(r => r["pools"]!.AsArray().RemoveAt(4)),
+            "pigWeapon" => Edit(r => r["pigPens"]![0]!["weapon"] = "SPOON"),
+            "pigHealth" => Edit(r => r["pigPens"]![0]!["health"] = 0),
+            "penName" => Edit(r => r["villagers"]![0]!["name"] = "PigPen"),
+            "greetings" => Edit(r => r["villagers"]![0]!["greetings"] = new JsonArray()),
             _ => throw new ArgumentException(fault),
         };
         var errors = Errors(json);

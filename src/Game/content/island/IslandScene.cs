@@ -31,7 +31,9 @@ public static class IslandScene
         if (ResourceManager.Instance is { } resources) resources.ResourceData_ = catalogue.Resources;
         var pooling = new SceneObject("PoolingManager");
         pooling.AddComponent<Core.PoolingManager>();
-        pooling.AddComponent<PoolingStartup>();
+        var startup = pooling.AddComponent<PoolingStartup>();
+        startup.startupEffects.AddRange(EffectKit.StartupEffects(pooling));
+        startup.Register();
 
         // What this island holds, from its file.
         var build = new IslandBuild(engine, file, root, catalogue);
@@ -67,7 +69,7 @@ public static class IslandScene
         MenuCanvas.Build(ui.Gameplay.Transform, engine.Options.DevMode);
         MenuCanvas.DressHero(player);
 
-        // A built town hall is the real one: its offers are the player's stats and the island's workshops
+        // A built town hall is the real one: its offers are the player's stats, the blade and the island's workshops
         // (before the story, which gives the built models without a building of their own a plain one).
         var workshops = root.GetAllInChildren<WorkShop>(true);
         foreach (var levels in root.GetAllInChildren<BuildingLevelManager>(true))

@@ -17,6 +17,8 @@ public static class SceneSections
         new HarvestableSection(),
         new GrassFieldSection(),
         new PropSection(),
+        new PigPenSection(),
+        new VillagerSection(),
         new BattleAreaSection(),
         new NestSection(),
         new DuelSection(),

@@ -15,19 +15,8 @@ public sealed record StandingPlacement
     public float Yaw { get; init; }
 }
 
-/// <summary>A fenced pen of pigs that come back after they are caught.</summary>
-public sealed record PigPenPlacement
-{
-    public required string Name { get; init; }
-    public required Vector3 Position { get; init; }
-    public int Pigs { get; set; } = 5;
-    /// <summary>Half the side of the fenced square.</summary>
-    public float HalfSide { get; set; } = 3.5f;
-}
-
 public sealed partial record SceneFile
 {
     /// <summary>Buildings that stand finished from the start.</summary>
     public List<StandingPlacement>? Standing { get; init; }
-    public List<PigPenPlacement>? PigPens { get; init; }
 }

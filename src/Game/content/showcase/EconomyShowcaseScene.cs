@@ -124,7 +124,7 @@ public static class EconomyShowcaseScene
             villager.SetActive(false);
             villager.Transform.Position = new Vector3(-1 + i * 3, 0, 11);
             CharacterModel.Build(CharacterPalette.Villager, "VillagerModel").Transform.SetParent(villager.Transform, keepWorldPose: false);
-            CharacterKit.Villager(villager, 3, 2.6f);
+            CharacterKit.Villager(villager, CharacterKit.Greetings, 3, 2.6f);
             villager.SetActive(true);
         }
 

@@ -30,6 +30,6 @@ public struct BotStep
     public object? Subject;
     /// <summary>A step that waits on purpose (all done): no progress is expected of it.</summary>
     public bool Idle;
-    /// <summary>A button to tap where it shows on the screen instead of walking (the bot plans again after the tap).</summary>
+    /// <summary>A button to tap where it shows and takes taps (a panel's button once the target is reached, a menu's at once); the bot walks while it does not show.</summary>
     public Engine.Selectable? Tap;
 }

@@ -13,11 +13,15 @@ public static class BotGoals
         () => new DuelGoal(),
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
+        () => new UpgradeGoal(),
         () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
         () => new NestGoal(),
         () => new PortalGoal(),
+        () => new WorkshopGoal(),
+        () => new MarketGoal(),
+        () => new PigGoal(),
         () => new RestGoal(),
     ];
 }

@@ -95,10 +95,10 @@ public sealed class PlayBot : IInputSource
         }
         if (TapThrough(frame)) return;
         if (TapScreens(frame)) return;
-        _tapAfter = -1;
+        if (!(_hasStep && _step.Tap is not null)) _tapAfter = -1;
         EnsureGrid();
         if (!_hasStep || Now >= _planAt) Plan();
-        if (_hasStep && _step.Tap is { } tap && Live.Is(tap) && tap.SceneObject.ActiveInHierarchy)
+        if (_hasStep && _step.Tap is { } tap && Live.Is(tap) && tap.SceneObject.ActiveInHierarchy && tap.Interactable)
         {
             TapButton(frame, tap);
             return;
@@ -150,9 +150,19 @@ public sealed class PlayBot : IInputSource
         if (_tapFrames++ % 6 < 3) frame.PointerHeld[0] = true;
     }
 
-    /// <summary>A tap on a button where it shows (down for three frames, up for three), then a new plan sees what it opened.</summary>
+    /// <summary>
+    /// A tap on a button where it shows, a short moment after it shows (down for three frames, up for
+    /// three), then a new plan sees what it opened.
+    /// </summary>
     private void TapButton(InputFrame frame, Selectable button)
     {
+        if (!Live.Is(button) || !button.SceneObject.ActiveInHierarchy || !button.Interactable)
+        {
+            _tapAfter = -1;
+            return;
+        }
+        if (_tapAfter < 0) _tapAfter = Now + 0.3;
+        if (Now < _tapAfter) return;
         frame.PointerPosition = button.RectTransform.ScreenBounds.Center;
         frame.PointerPresent = true;
         int k = _tapFrames++ % 6;
@@ -472,15 +482,24 @@ public sealed class PlayBot : IInputSource
         return cap > 0 ? cap : int.MaxValue;
     }
 
-    /// <summary>The middle of the site's (or building's) zone on the ground.</summary>
-    public static Vector3 ZonePoint(Building site)
+    /// <summary>The middle of a site's or building's zone on the ground.</summary>
+    public static Vector3 ZonePoint(Component building)
     {
-        if (site.Get<BoxCollider>() is { IsTrigger: true } zone)
-        {
-            var c = site.Transform.TransformPoint(zone.Center);
-            return new Vector3(c.X, 0, c.Z);
-        }
-        return site.Transform.Position;
+        foreach (var box in building.SceneObject.GetAll<BoxCollider>())
+            if (box.IsTrigger)
+            {
+                var c = building.Transform.TransformPoint(box.Center);
+                return new Vector3(c.X, 0, c.Z);
+            }
+        return building.Transform.Position;
+    }
+
+    /// <summary>The first live, active component of <typeparamref name="T"/> the scene holds that <paramref name="match"/> accepts.</summary>
+    public T? Find<T>(Func<T, bool>? match = null) where T : Component
+    {
+        foreach (var c in _engine.FindAll<T>())
+            if (Live.Is(c) && c.SceneObject.ActiveInHierarchy && (match is null || match(c))) return c;
+        return null;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -6,19 +6,22 @@ namespace Game;
 
 /// <summary>
 /// Follows the island's quest list: for the current quest it does what advances it (collect: harvest
-/// that kind; moving: walk there) and leaves building quests to <see cref="BuildSiteGoal"/>, which
-/// supplies the open sites. It logs each quest it sees start and claimed.
+/// that kind or catch pigs; upgrade: buy that offer at the town hall; moving: walk there) and leaves
+/// building quests to <see cref="BuildSiteGoal"/>, which supplies the open sites in the island's order,
+/// and fights to <see cref="FightGoal"/>. It logs each quest it sees start and claimed.
 /// </summary>
 public sealed class QuestGoal : BotGoal
 {
     private QuestData? _started;
     private int _number;
     private Destructible? _working;
+    private readonly PigGoal _pigs = new(forQuest: true);
 
     public override void Reset()
     {
+        // The quest seen started is kept: a step given up is no new quest.
         _working = null;
-        _started = null;
+        _pigs.Reset();
     }
 
     public override bool Plan(PlayBot bot, ref BotStep step)
@@ -31,6 +34,10 @@ public sealed class QuestGoal : BotGoal
             case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
                                              && info.CurrentStackItem(kind) < PlayBot.Cap(player, kind):
                 return BuildSiteGoal.Gather(bot, kind, ref step, ref _working);
+            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) == ITEM_TYPE.PIG:
+                return _pigs.Plan(bot, ref step);
+            case UpgradeQuest u:
+                return UpgradeGoal.Buy(bot, u.itemname, ref step);
             case MovingQuest { target: { } t } m:
                 step = new BotStep { Activity = "Walking", About = m.data.description, Target = new Vector3(t.Position.X, 0, t.Position.Z), Within = 1, Subject = m };
                 return true;
@@ -41,6 +48,8 @@ public sealed class QuestGoal : BotGoal
     private void Track(QuestController quests)
     {
         var now = GameEngine.Current.Time.Now;
+        // A quest of an island left behind (a reload) was not claimed.
+        if (_started is not null && !_started.IsLive()) _started = null;
         if (_started is not null && !quests.quests.Contains(_started))
         {
             Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
