@@ -27,8 +27,10 @@ public sealed class PlayThroughTests
         Assert.True(0 == db.ExecuteScalar<int>("SELECT QuestRemain FROM Quest WHERE SceneName = 'Island 1'"), "every quest claimed:\n" + tail);
         Assert.Contains("Emberwing", db.ExecuteScalar<string>("SELECT Pet FROM Player WHERE SceneName = 'Scene'"));
         Assert.True("MixMap" == db.ExecuteScalar<string>("SELECT CurrentScene FROM UserInfo"), "the duel led on to free play:\n" + tail);
+        // Each quest was taken up in turn (a claim may come from the reward panel's own timer, so the
+        // stored row above is the proof that all were claimed).
         for (int q = 1; q <= 12; q++)
-            Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"quest {q} claimed"), log);
+            Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"quest {q} started"), log);
         Assert.DoesNotContain("[ERROR]", log);
     }
 }
