@@ -8,7 +8,10 @@ public sealed class PoolingStartup : Component
 {
     public List<EffectInfo> startupEffects = new();
 
-    protected override void OnCreated()
+    protected override void OnCreated() => Register();
+
+    /// <summary>Creates a pool for each listed effect; pools that exist already are kept as they are.</summary>
+    public void Register()
     {
         var manager = Core.PoolingManager.Instance;
         if (manager is null)
@@ -21,5 +24,13 @@ public sealed class PoolingStartup : Component
             string id = e.Template is null ? "" : e.Template.InstanceId.ToString(CultureInfo.InvariantCulture);
             manager.CreatePool(e.Template, e.MinSize, e.MaxSize, e.AutoShrink, id, e.autoReleaseDelay);
         }
+    }
+
+    /// <summary>The pool identifier of the listed effect whose template is named <paramref name="templateName"/>, or null.</summary>
+    public string? PoolIdFor(string templateName)
+    {
+        foreach (var e in startupEffects)
+            if (e.Template is { } t && t.Name == templateName) return t.InstanceId.ToString(CultureInfo.InvariantCulture);
+        return null;
     }
 }

@@ -29,6 +29,7 @@ public static class MenuCanvas
         public ShopController Shop = null!;
         public PreviewCamera Preview = null!;
         public GachaRewardController Gacha = null!;
+        public ShowroomController Showroom = null!;
     }
 
     /// <summary>Builds the canvas; <paramref name="hudRoot"/> (the gameplay canvas root) gets the HUD buttons.</summary>
@@ -59,6 +60,7 @@ public static class MenuCanvas
         BuildReward(root, result, tile);
         BuildConfirm(root, result);
         BuildNotice(root, result);
+        BuildDragonSelect(root, result);
         if (dev) BuildAdsPanel(root);
         foreach (var p in result.Panels.Values) p.Hide();
 
@@ -622,6 +624,40 @@ public static class MenuCanvas
         var n = ident.SceneObject.AddComponent<NoticePopup>();
         n.contentText = Text(card, "Content", "", 54, Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 260));
         ident.btnClose = Button<ButtonCustom>(card, "OK", "OK", Green, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(420, 130), 60);
+    }
+
+    /// <summary>The dragon showroom: the catalogue's dragons in a scrolling row, turned with a drag, confirmed in a duel.</summary>
+    private static void BuildDragonSelect(Transform root, Result result)
+    {
+        var (ident, card) = Panel(root, result, UIID.DragonSelect, "Dragons", new Vector2(980, 760), popup: true);
+        CloseButton(card, ident, result);
+        var showroom = ident.SceneObject.AddComponent<ShowroomController>();
+        result.Showroom = showroom;
+        var view = UiObject.Place("List", card, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 300));
+        Rounded(view, Sand, 0.7f);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = UiObject.Create("Content", view).Transform;
+        var crt = (RectTransform)content;
+        crt.AnchorMin = new Vector2(0, 0);
+        crt.AnchorMax = new Vector2(0, 1);
+        crt.Pivot = new Vector2(0, 0.5f);
+        var row = content.SceneObject.AddComponent<LinearLayout>();
+        row.Axis = LayoutAxis.Horizontal;
+        row.Spacing = 16;
+        row.Padding = Padding.All(24);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        var fit = content.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.Unconstrained;
+        content.SceneObject.AddComponent<ToggleGroup>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = crt;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        showroom.scrollDragonPanel = scroll;
+        showroom.chooseDragonParent = content;
+        showroom.chooseDragonTemplate = NestHud.DragonEntry();
+        showroom.chooseDragonButton = Button<ButtonCustom>(card, "Confirm", "Choose", Green, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(460, 130), 60);
     }
 
     /// <summary>Developer aid: where the banner and an interstitial would show.</summary>

@@ -26,7 +26,7 @@ public sealed class ScreenTests
 
         // None and an id no panel carries change nothing.
         Assert.Null(m.Ui.ShowUI(UIID.None));
-        Assert.Null(m.Ui.ShowUI(UIID.DragonSelect));
+        Assert.Null(m.Ui.ShowUI((UIID)99));
         Assert.True(m.Panel(UIID.Shop).IsShown);
         Assert.True(popup.IsShown);
     }

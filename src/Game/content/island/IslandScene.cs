@@ -31,7 +31,9 @@ public static class IslandScene
         if (ResourceManager.Instance is { } resources) resources.ResourceData_ = catalogue.Resources;
         var pooling = new SceneObject("PoolingManager");
         pooling.AddComponent<Core.PoolingManager>();
-        pooling.AddComponent<PoolingStartup>();
+        var startup = pooling.AddComponent<PoolingStartup>();
+        startup.startupEffects.AddRange(EffectKit.StartupEffects(pooling));
+        startup.Register();
 
         // What this island holds, from its file.
         var build = new IslandBuild(engine, file, root, catalogue);

@@ -142,6 +142,21 @@ public static class NestHud
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         choice.group = list.SceneObject.AddComponent<ToggleGroup>();
 
+        var entry = DragonEntry();
+
+        Button(panel.Transform, "ConfirmButton", "Fight!", Green, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), choice.Confirm, out var confirm);
+        choice.confirmBtn = confirm;
+        choice.panel = panel;
+        choice.list = list;
+        choice.entryTemplate = entry;
+        choice.spawner = Spawner(camera, "DragonChoiceStage");
+        panel.SetActive(false);
+        return choice;
+    }
+
+    /// <summary>The (inactive) template of one dragon-choice entry: avatar, name and a lock over dragons not owned.</summary>
+    public static SceneObject DragonEntry()
+    {
         var entry = UiObject.Create("Entry", null);
         entry.SetActive(false);
         ((RectTransform)entry.Transform).SizeDelta = new Vector2(240, 250);
@@ -164,14 +179,6 @@ public static class NestHud
         ui.nameText = name;
         ui.lockOverlay = lockRect.SceneObject;
         ui.toggle = toggle;
-
-        Button(panel.Transform, "ConfirmButton", "Fight!", Green, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), choice.Confirm, out var confirm);
-        choice.confirmBtn = confirm;
-        choice.panel = panel;
-        choice.list = list;
-        choice.entryTemplate = entry;
-        choice.spawner = Spawner(camera, "DragonChoiceStage");
-        panel.SetActive(false);
-        return choice;
+        return entry;
     }
 }
