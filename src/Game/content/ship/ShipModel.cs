@@ -40,7 +40,8 @@ public static class ShipModel
         ModelMesh.Box(b, new Vector3(0, 0.75f, -0.3f), new Vector3(Beam, 0.9f, Length - 2.4f), Hull);
         for (int side = -1; side <= 1; side += 2)
             ModelMesh.Box(b, new Vector3(side * 0.55f, 0.7f, half - 1.55f), new Vector3(0.5f, 1.1f, 2.6f), Hull, new Vector3(0, -side * 28, 0));
-        ModelMesh.Box(b, new Vector3(0, 1.22f, -0.3f), new Vector3(Beam + 0.12f, 0.12f, Length - 2.3f), Trim);
+        for (int side = -1; side <= 1; side += 2)
+            ModelMesh.Box(b, new Vector3(side * (Beam / 2), 1.3f, -0.3f), new Vector3(0.14f, 0.2f, Length - 2.3f), Trim);
         // Deck, stern cabin and bowsprit.
         ModelMesh.Box(b, new Vector3(0, 1.2f, -0.3f), new Vector3(Beam - 0.2f, 0.08f, Length - 2.5f), Deck);
         ModelMesh.Box(b, new Vector3(0, 1.8f, -half + 1.9f), new Vector3(Beam - 0.6f, 1.2f, 1.8f), Hull);
