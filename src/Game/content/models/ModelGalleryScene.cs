@@ -155,5 +155,6 @@ public static class ModelGalleryScene
         Place(BuildingModels.Bridge(), root, new Vector3(-3.2f, 0, RiverZ));
         Place(BuildingModels.BridgeSite(), root, new Vector3(1.8f, 0, RiverZ));
         Place(PropModels.Pier(), root, new Vector3(5.6f, 0, RiverZ + RiverHalfWidth + 0.4f), 180);
+        Place(ShipModel.Build(), root, new Vector3(-1f, 0, RiverZ + 9f), 90);
     }
 }

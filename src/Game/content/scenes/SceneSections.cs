@@ -22,6 +22,7 @@ public static class SceneSections
         new BattleAreaSection(),
         new NestSection(),
         new DuelSection(),
+        new ShipSection(),
         new ScatterSection(),
         new StorySection(),
     ];
