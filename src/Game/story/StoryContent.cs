@@ -21,13 +21,13 @@ public sealed record QuestSpec(
 public sealed record DialogueSpec(AVATAR Speaker, string Name, params string[] Sentences);
 
 /// <summary>A dialogue trigger: its dialogues in order; <see cref="IsTriggerQuest"/> starts the next quest when it ends.</summary>
-public sealed record TriggerSpec(string Name, bool IsTriggerQuest, params DialogueSpec[] Dialogues);
+public sealed record TriggerLines(string Name, bool IsTriggerQuest, params DialogueSpec[] Dialogues);
 
 /// <summary>
 /// An island's story: its quest list, the dialogue queue the island starts with, the lines each
 /// building speaks when it is shown (by building object name), and the controller's auto-run flag.
 /// </summary>
-public sealed record StorySpec(bool IsAutoRun, QuestSpec[] Quests, TriggerSpec[] Queue, (string Building, TriggerSpec Lines)[] BuildingLines);
+public sealed record StorySpec(bool IsAutoRun, QuestSpec[] Quests, TriggerLines[] Queue, (string Building, TriggerLines Lines)[] BuildingLines);
 
 /// <summary>A story that breaks a content rule: names the offending entry and the reason.</summary>
 public sealed class StoryContentException(string source, string path, string reason)
@@ -84,7 +84,7 @@ public static class StoryContent
         }
     }
 
-    private static void CheckTrigger(string source, string at, TriggerSpec t)
+    private static void CheckTrigger(string source, string at, TriggerLines t)
     {
         CheckName(source, at + ".name", t.Name);
         if (t.Dialogues.Length == 0) throw new StoryContentException(source, at + ".dialogues", "a trigger needs at least one dialogue");
@@ -165,11 +165,11 @@ public static class StoryContent
     }
 
     /// <summary>A trigger component on <paramref name="owner"/> holding the authored dialogues.</summary>
-    public static DialogueTrigger BuildTrigger(SceneObject owner, TriggerSpec spec)
+    public static DialogueTrigger BuildTrigger(SceneObject owner, TriggerLines lines)
     {
         var trigger = owner.AddComponent<DialogueTrigger>();
-        trigger.isTriggerQuest = spec.IsTriggerQuest;
-        foreach (var d in spec.Dialogues) trigger.dialogues.Add(new Dialogue(d.Speaker, d.Name, d.Sentences));
+        trigger.isTriggerQuest = lines.IsTriggerQuest;
+        foreach (var d in lines.Dialogues) trigger.dialogues.Add(new Dialogue(d.Speaker, d.Name, d.Sentences));
         return trigger;
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Tests;
 public sealed class DialogueAndPointerTests
 {
     private static DialogueTrigger Trigger(StoryWorld s, string name, bool quest, params DialogueSpec[] dialogues)
-        => StoryContent.BuildTrigger(new SceneObject(name, s.Story.Transform), new TriggerSpec(name, quest, dialogues));
+        => StoryContent.BuildTrigger(new SceneObject(name, s.Story.Transform), new TriggerLines(name, quest, dialogues));
 
     /// <summary>Steps until the typed sentence is whole (one letter a frame).</summary>
     private static void TypeOut(StoryWorld s, string sentence)
@@ -116,7 +116,7 @@ public sealed class DialogueAndPointerTests
         var built = s.H.Slot!.upgradeModel[1];
         built.AddComponent<PlainBuilding>().buildingName = "Bridge";
         var lines = new SceneObject("Bridge Lines", built.Transform);
-        StoryContent.BuildTrigger(lines, new TriggerSpec("Bridge", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "The bridge leads to the quarry.")));
+        StoryContent.BuildTrigger(lines, new TriggerLines("Bridge", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "The bridge leads to the quarry.")));
         s.Start();
         var waiting = Trigger(s, "Waiting", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "Later."));
         s.Dialogues.triggers.Add(waiting);

@@ -221,7 +221,7 @@ public sealed class QuestListTests
         check = new SceneCheck("x", unknown);
         SceneSections.Validate(check);
         Assert.Contains(check.Errors, e => e.StartsWith("x: $.story.quests[0].kind: unknown quest kind 'Dance'", StringComparison.Ordinal));
-        var bad = new StorySpec(false, [], [new TriggerSpec("O1", true, new DialogueSpec(AVATAR.FAIRY, "Fairy"))], []);
+        var bad = new StorySpec(false, [], [new TriggerLines("O1", true, new DialogueSpec(AVATAR.FAIRY, "Fairy"))], []);
         Assert.Equal("dialogues[0].dialogues[0].sentences", Assert.Throws<StoryContentException>(() => StoryContent.Validate("x", bad)).Path);
     }
 }

@@ -12,16 +12,16 @@ public static class GroundKit
     /// <summary>The coloured terrain mesh (one-unit cells) and the flat walking floor under it.</summary>
     public static SceneObject Terrain(Transform parent, IslandGround ground)
     {
-        int cells = Math.Max(1, (int)MathF.Round(ground.Spec.Size));
+        int cells = Math.Max(1, (int)MathF.Round(ground.Shape.Size));
         var terrain = new SceneObject("Terrain", parent) { Tag = "Ground" };
         var renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.TerrainGrid(cells, cells, ground.Spec.Size / cells, ground.Height, ground.GroundColor);
+        renderer.Mesh = MeshFactory.TerrainGrid(cells, cells, ground.Shape.Size / cells, ground.Height, ground.GroundColor);
         // Shaded smooth: the ground is almost level, and face normals made the beach and the shallows a patchwork of triangles.
         renderer.Mesh.Flat = false;
         renderer.SharedMaterial = new Material(Color.White, "Island Ground");
         // The walking floor; its top sits a hair below the feet so standing makes no contacts.
         var floor = terrain.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(ground.Spec.Size, 1, ground.Spec.Size);
+        floor.Size = new Vector3(ground.Shape.Size, 1, ground.Shape.Size);
         floor.Center = new Vector3(0, -0.55f, 0);
         return terrain;
     }
@@ -53,8 +53,8 @@ public static class GroundKit
     /// <summary>A ring of wall segments at the ground's coast-wall fraction, all round the island.</summary>
     public static void CoastWalls(Transform walls, IslandGround ground)
     {
-        int segments = ground.Spec.CoastWallSegments;
-        float t = ground.Spec.CoastWall;
+        int segments = ground.Shape.CoastWallSegments;
+        float t = ground.Shape.CoastWall;
         for (int i = 0; i < segments; i++)
         {
             var a = ground.Ring(i * 360f / segments, t);
@@ -66,10 +66,10 @@ public static class GroundKit
     }
 
     /// <summary>Walls along both banks of a river, across the whole island, open at each crossing.</summary>
-    public static void RiverBanks(Transform walls, IslandGround ground, RiverSpec river)
+    public static void RiverBanks(Transform walls, IslandGround ground, RiverEntry river)
     {
-        float halfSpan = ground.Spec.Radius.X + 6;
-        float from = ground.Spec.Centre.X - halfSpan, to = ground.Spec.Centre.X + halfSpan;
+        float halfSpan = ground.Shape.Radius.X + 6;
+        float from = ground.Shape.Centre.X - halfSpan, to = ground.Shape.Centre.X + halfSpan;
         var gaps = new List<RiverCrossing>(river.Crossings ?? []);
         gaps.Sort((a, b) => a.X.CompareTo(b.X));
         float southZ = river.Z - river.HalfWidth + 0.3f, northZ = river.Z + river.HalfWidth - 0.3f;

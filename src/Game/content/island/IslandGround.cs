@@ -4,36 +4,36 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The shape of an island's ground from its <see cref="GroundSpec"/>: how far a point is toward the
+/// The shape of an island's ground from its <see cref="GroundShape"/>: how far a point is toward the
 /// coast, the height and colour of the terrain, points on the coast ring, and which land is dry.
 /// Play happens on flat ground at y = 0.
 /// </summary>
 public sealed class IslandGround
 {
-    private readonly GroundSpec _spec;
+    private readonly GroundShape _shape;
     private readonly CoastWobble[] _wobble;
-    private readonly RiverSpec[] _rivers;
+    private readonly RiverEntry[] _rivers;
     private readonly GroundPatch[] _patches;
 
-    public IslandGround(GroundSpec spec)
+    public IslandGround(GroundShape shape)
     {
-        _spec = spec;
-        _wobble = spec.Wobble?.ToArray() ?? [];
-        _rivers = spec.Rivers?.ToArray() ?? [];
-        _patches = spec.Patches?.ToArray() ?? [];
+        _shape = shape;
+        _wobble = shape.Wobble?.ToArray() ?? [];
+        _rivers = shape.Rivers?.ToArray() ?? [];
+        _patches = shape.Patches?.ToArray() ?? [];
     }
 
-    public GroundSpec Spec => _spec;
-    public IReadOnlyList<RiverSpec> Rivers => _rivers;
+    public GroundShape Shape => _shape;
+    public IReadOnlyList<RiverEntry> Rivers => _rivers;
 
     /// <summary>Distance from the island's middle as a fraction of the coast (1 on the shore line).</summary>
     public float CoastT(float x, float z)
     {
-        float dx = x - _spec.Centre.X, dz = z - _spec.Centre.Y;
+        float dx = x - _shape.Centre.X, dz = z - _shape.Centre.Y;
         float angle = MathF.Atan2(dz, dx);
         float wobble = 1f;
         foreach (var w in _wobble) wobble += w.Amplitude * MathF.Sin(angle * w.Frequency + w.Phase);
-        float nx = dx / _spec.Radius.X, nz = dz / _spec.Radius.Y;
+        float nx = dx / _shape.Radius.X, nz = dz / _shape.Radius.Y;
         return MathF.Sqrt(nx * nx + nz * nz) / wobble;
     }
 
@@ -64,12 +64,12 @@ public sealed class IslandGround
 
     public Color GroundColor(Vector3 p)
     {
-        var colours = _spec.Colours;
+        var colours = _shape.Colours;
         float t = CoastT(p.X, p.Z);
         var grass = Color.Lerp(colours.Grass, colours.DarkGrass, 0.5f + 0.5f * MathF.Sin(p.X * 0.31f + p.Z * 0.23f) * MathF.Cos(p.Z * 0.17f));
         if (p.Y < -0.25f && RiverDepth(p.Z) > 0) return colours.RiverBed;
-        float sandFrom = _spec.SandFrom;
-        if (_spec.WideBeach is { } wide) sandFrom -= wide.Widen * Maths.Clamp01((wide.Z - p.Z) / wide.Over);
+        float sandFrom = _shape.SandFrom;
+        if (_shape.WideBeach is { } wide) sandFrom -= wide.Widen * Maths.Clamp01((wide.Z - p.Z) / wide.Over);
         Color c;
         if (t > sandFrom + 0.05f) c = p.Y < -0.2f ? colours.WetSand : colours.Sand;
         else if (t > sandFrom) c = Color.Lerp(grass, colours.Sand, (t - sandFrom) / 0.05f);
@@ -93,9 +93,9 @@ public sealed class IslandGround
     public Vector3 Ring(float angleDegrees, float t)
     {
         float a = angleDegrees * MathF.PI / 180f;
-        float cx = _spec.Centre.X, cz = _spec.Centre.Y;
+        float cx = _shape.Centre.X, cz = _shape.Centre.Y;
         // Walk out along the ray until the coast fraction reaches t.
-        float lo = 0, hi = _spec.Size;
+        float lo = 0, hi = _shape.Size;
         for (int i = 0; i < 30; i++)
         {
             float mid = (lo + hi) / 2;

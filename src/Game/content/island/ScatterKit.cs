@@ -15,7 +15,7 @@ public static class ScatterKit
         var inside = Zones(build, region.In);
         var avoid = Zones(build, region.Avoid);
         var rnd = new System.Random(region.Seed);
-        var spec = ground.Spec;
+        var shape = ground.Shape;
         int attempts = region.Attempts ?? region.Count * 50;
         float spacing2 = region.Spacing * region.Spacing;
         // The copies keep apart from each other too (crown to crown, scaled with their size), so they do not grow into one another.
@@ -23,8 +23,8 @@ public static class ScatterKit
         int placed = 0;
         for (int attempt = 0; attempt < attempts && placed < region.Count; attempt++)
         {
-            float x = spec.Centre.X + (float)(rnd.NextDouble() * 2 - 1) * spec.Radius.X;
-            float z = spec.Centre.Y + (float)(rnd.NextDouble() * 2 - 1) * spec.Radius.Y;
+            float x = shape.Centre.X + (float)(rnd.NextDouble() * 2 - 1) * shape.Radius.X;
+            float z = shape.Centre.Y + (float)(rnd.NextDouble() * 2 - 1) * shape.Radius.Y;
             float yaw = (float)rnd.NextDouble() * 360;
             float scale = region.Scale.X + (float)rnd.NextDouble() * (region.Scale.Y - region.Scale.X);
             if (!ground.IsDryLand(x, z, region.DryLand)) continue;
@@ -40,7 +40,7 @@ public static class ScatterKit
         return placed;
     }
 
-    private readonly record struct Zone(ScatterZone Spec, Vector3 Near);
+    private readonly record struct Zone(ScatterZone Shape, Vector3 Near);
 
     private static List<Zone> Zones(IslandBuild build, List<ScatterZone>? zones)
     {
@@ -59,7 +59,7 @@ public static class ScatterKit
 
     private static bool Holds(Zone zone, IslandGround ground, float x, float z)
     {
-        var s = zone.Spec;
+        var s = zone.Shape;
         if (s.X is { } rx && (x < rx.X || x > rx.Y)) return false;
         if (s.Z is { } rz && (z < rz.X || z > rz.Y)) return false;
         if (s.Coast is { } rc && ground.CoastT(x, z) is var t && (t < rc.X || t > rc.Y)) return false;

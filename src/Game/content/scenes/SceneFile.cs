@@ -14,10 +14,10 @@ public sealed partial record SceneFile
     /// <summary>The line under the title on the start screen.</summary>
     public string? Subtitle { get; init; }
     public required SceneLighting Lighting { get; init; }
-    public required GroundSpec Ground { get; init; }
+    public required GroundShape Ground { get; init; }
     public required PlayerStart Player { get; init; }
     /// <summary>The pickup pools of <c>ObjectPoolManager</c>; each names a pickup template.</summary>
-    public List<PoolSpec>? Pools { get; init; }
+    public List<PoolEntry>? Pools { get; init; }
     public List<WallPlacement>? Walls { get; init; }
     public List<SitePlacement>? Sites { get; init; }
     public List<PickupPlacement>? Pickups { get; init; }

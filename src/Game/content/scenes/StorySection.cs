@@ -64,8 +64,8 @@ internal sealed class StorySection : ISceneSection
         }
         static DialogueSpec[] Dialogues(List<SceneDialogue> list)
             => list.Select(d => new DialogueSpec(Enum.Parse<AVATAR>(d.Speaker), d.Name, d.Sentences.ToArray())).ToArray();
-        var queue = story.Dialogues.Select(t => new TriggerSpec(t.Name, t.IsTriggerQuest, Dialogues(t.Dialogues))).ToArray();
-        var lines = story.BuildingLines.Select(b => (b.Building, new TriggerSpec(b.Building, false, Dialogues(b.Dialogues)))).ToArray();
+        var queue = story.Dialogues.Select(t => new TriggerLines(t.Name, t.IsTriggerQuest, Dialogues(t.Dialogues))).ToArray();
+        var lines = story.BuildingLines.Select(b => (b.Building, new TriggerLines(b.Building, false, Dialogues(b.Dialogues)))).ToArray();
         return new StorySpec(story.AutoRun, quests, queue, lines);
     }
 }

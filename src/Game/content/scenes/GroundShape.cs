@@ -8,7 +8,7 @@ namespace Game;
 /// beaches, rivers running east to west with their crossings, coloured patches, and where the coast
 /// walls stand. Built by <see cref="IslandGround"/>.
 /// </summary>
-public sealed record GroundSpec
+public sealed record GroundShape
 {
     /// <summary>Side of the square terrain and of its walking floor, centred on the origin.</summary>
     public float Size { get; set; } = 100;
@@ -26,7 +26,7 @@ public sealed record GroundSpec
     /// <summary>A beach that widens toward the south, where the player lands.</summary>
     public WideBeach? WideBeach { get; init; }
     public required GroundColours Colours { get; init; }
-    public List<RiverSpec>? Rivers { get; init; }
+    public List<RiverEntry>? Rivers { get; init; }
     /// <summary>Named patches of another colour (a quarry's gravel); scatter can keep clear of them by name.</summary>
     public List<GroundPatch>? Patches { get; init; }
 }

@@ -4,7 +4,7 @@ namespace Game;
 /// A river across the island along x at <see cref="Z"/>. Walls line both banks except at its crossings,
 /// where a bridge site usually closes the gap until it is built.
 /// </summary>
-public sealed record RiverSpec
+public sealed record RiverEntry
 {
     public required string Name { get; init; }
     public required float Z { get; init; }
