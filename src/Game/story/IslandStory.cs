@@ -38,7 +38,7 @@ public static class IslandStory
     public static Result Attach(GameEngine engine, PlayerController player, SceneStory file, string source)
     {
         var Find = StoryContent.NameIndex(engine);
-        var Story = StorySection.ToSpec(file);
+        var Story = StorySection.ToStoryData(file);
         StoryContent.Validate(source, Story, name => Find(name) is not null || ComingWithTheirSystems.Contains(name));
         foreach (var name in new[] { file.Opening?.PointTo, file.Tutorial?.FarmField, file.Tutorial?.PetDen, file.Tutorial?.MarketPlace })
             if (name is not null && Find(name) is null && !ComingWithTheirSystems.Contains(name))

@@ -10,7 +10,7 @@ public enum QuestKind { Collect, Building, Upgrade, Fight, Moving }
 /// (Upgrade), the name of the object to reach (Moving) or of the one enemy to defeat (Fight, optional);
 /// a collect quest counts the item kind named by its <see cref="Icon"/>. Object fields hold object names.
 /// </summary>
-public sealed record QuestSpec(
+public sealed record QuestEntry(
     QuestKind Kind, string Description, AVATAR Icon, int Max,
     string Target = "", int Coin = 10, bool AutoExecuteNextQuest = true,
     string? Focus = null, string? Enable = null, string? Disable = null,
@@ -18,16 +18,16 @@ public sealed record QuestSpec(
     bool KeepTrackTarget = false, float StopDistance = 10, string? UIToShow = null);
 
 /// <summary>One speaker's lines.</summary>
-public sealed record DialogueSpec(AVATAR Speaker, string Name, params string[] Sentences);
+public sealed record DialogueEntry(AVATAR Speaker, string Name, params string[] Sentences);
 
 /// <summary>A dialogue trigger: its dialogues in order; <see cref="IsTriggerQuest"/> starts the next quest when it ends.</summary>
-public sealed record TriggerLines(string Name, bool IsTriggerQuest, params DialogueSpec[] Dialogues);
+public sealed record TriggerLines(string Name, bool IsTriggerQuest, params DialogueEntry[] Dialogues);
 
 /// <summary>
 /// An island's story: its quest list, the dialogue queue the island starts with, the lines each
 /// building speaks when it is shown (by building object name), and the controller's auto-run flag.
 /// </summary>
-public sealed record StorySpec(bool IsAutoRun, QuestSpec[] Quests, TriggerLines[] Queue, (string Building, TriggerLines Lines)[] BuildingLines);
+public sealed record StoryData(bool IsAutoRun, QuestEntry[] Quests, TriggerLines[] Queue, (string Building, TriggerLines Lines)[] BuildingLines);
 
 /// <summary>A story that breaks a content rule: names the offending entry and the reason.</summary>
 public sealed class StoryContentException(string source, string path, string reason)
@@ -50,7 +50,7 @@ public static class StoryContent
     /// objects, triggers) without an apostrophe or ";"; dialogues with a speaker name and sentences;
     /// building and upgrade quests naming what they count; every named object known to <paramref name="exists"/>.
     /// </summary>
-    public static void Validate(string source, StorySpec story, Func<string, bool>? exists = null)
+    public static void Validate(string source, StoryData story, Func<string, bool>? exists = null)
     {
         for (int i = 0; i < story.Quests.Length; i++)
         {
@@ -120,7 +120,7 @@ public static class StoryContent
     }
 
     /// <summary>Makes one quest object per authored quest under <paramref name="container"/>, in order.</summary>
-    public static List<QuestData> BuildQuests(Transform container, IReadOnlyList<QuestSpec> quests, Func<string, SceneObject?> find)
+    public static List<QuestData> BuildQuests(Transform container, IReadOnlyList<QuestEntry> quests, Func<string, SceneObject?> find)
     {
         var made = new List<QuestData>();
         for (int i = 0; i < quests.Count; i++)

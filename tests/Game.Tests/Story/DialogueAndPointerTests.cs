@@ -7,7 +7,7 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class DialogueAndPointerTests
 {
-    private static DialogueTrigger Trigger(StoryWorld s, string name, bool quest, params DialogueSpec[] dialogues)
+    private static DialogueTrigger Trigger(StoryWorld s, string name, bool quest, params DialogueEntry[] dialogues)
         => StoryContent.BuildTrigger(new SceneObject(name, s.Story.Transform), new TriggerLines(name, quest, dialogues));
 
     /// <summary>Steps until the typed sentence is whole (one letter a frame).</summary>
@@ -24,9 +24,9 @@ public sealed class DialogueAndPointerTests
         using var s = new StoryWorld();
         s.Start();
         var first = Trigger(s, "First", false,
-            new DialogueSpec(AVATAR.FAIRY, "Fairy", "Wake up!", "You are safe."),
-            new DialogueSpec(AVATAR.PLAYER, "Prince", "Where am I?"));
-        var second = Trigger(s, "Second", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "Later."));
+            new DialogueEntry(AVATAR.FAIRY, "Fairy", "Wake up!", "You are safe."),
+            new DialogueEntry(AVATAR.PLAYER, "Prince", "Where am I?"));
+        var second = Trigger(s, "Second", false, new DialogueEntry(AVATAR.FAIRY, "Fairy", "Later."));
         s.Dialogues.triggers.AddRange([first, second]);
         var order = new List<string>();
         first.OnEndDialogue.AddListener(() => order.Add("first"));
@@ -91,8 +91,8 @@ public sealed class DialogueAndPointerTests
     public void AQuestTriggerStartsTheNextQuestWhenItEnds()
     {
         using var s = new StoryWorld();
-        s.Add(new QuestSpec(QuestKind.Collect, "Chop 10 wood", AVATAR.WOOD, 10)).Start();
-        var opening = Trigger(s, "O1", true, new DialogueSpec(AVATAR.FAIRY, "Fairy", "Hi."));
+        s.Add(new QuestEntry(QuestKind.Collect, "Chop 10 wood", AVATAR.WOOD, 10)).Start();
+        var opening = Trigger(s, "O1", true, new DialogueEntry(AVATAR.FAIRY, "Fairy", "Hi."));
         s.Dialogues.triggers.Add(opening);
         s.Dialogues.NextDialogue();
         s.StepSeconds(1.6f);
@@ -116,9 +116,9 @@ public sealed class DialogueAndPointerTests
         var built = s.H.Slot!.upgradeModel[1];
         built.AddComponent<PlainBuilding>().buildingName = "Bridge";
         var lines = new SceneObject("Bridge Lines", built.Transform);
-        StoryContent.BuildTrigger(lines, new TriggerLines("Bridge", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "The bridge leads to the quarry.")));
+        StoryContent.BuildTrigger(lines, new TriggerLines("Bridge", false, new DialogueEntry(AVATAR.FAIRY, "Fairy", "The bridge leads to the quarry.")));
         s.Start();
-        var waiting = Trigger(s, "Waiting", false, new DialogueSpec(AVATAR.FAIRY, "Fairy", "Later."));
+        var waiting = Trigger(s, "Waiting", false, new DialogueEntry(AVATAR.FAIRY, "Fairy", "Later."));
         s.Dialogues.triggers.Add(waiting);
         s.Info.SetStackItem(ITEM_TYPE.WOOD, 1);
         s.StepSeconds(0.5f);

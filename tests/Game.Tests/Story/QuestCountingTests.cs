@@ -7,7 +7,7 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class QuestCountingTests
 {
-    private static QuestSpec Collect(AVATAR kind, int max = 3) => new(QuestKind.Collect, "Collect", kind, max);
+    private static QuestEntry Collect(AVATAR kind, int max = 3) => new(QuestKind.Collect, "Collect", kind, max);
 
     public static TheoryData<AVATAR, ITEM_TYPE, int> CollectCases => new()
     {
@@ -60,8 +60,8 @@ public sealed class QuestCountingTests
         var site = s.H.AddSite(new Vector3(0, 0, 0), wood: 1);
         var built = s.H.Slot!.upgradeModel[1];
         built.AddComponent<PlainBuilding>().buildingName = "Bridge";
-        s.Add(new QuestSpec(QuestKind.Building, "Build the bridge", AVATAR.BRIDGE, 2, "Bridge"),
-            new QuestSpec(QuestKind.Building, "Beat the camp", AVATAR.ENEMY, 1, "EggCamp")).Start();
+        s.Add(new QuestEntry(QuestKind.Building, "Build the bridge", AVATAR.BRIDGE, 2, "Bridge"),
+            new QuestEntry(QuestKind.Building, "Beat the camp", AVATAR.ENEMY, 1, "EggCamp")).Start();
         s.Quests.NextQuest();
         var game = GameManager.Instance!;
         game.OnBuildBuilding.Send("bridge");
@@ -98,8 +98,8 @@ public sealed class QuestCountingTests
         near.Transform.Position = new Vector3(3, 0, 0);
         var far = new SceneObject("Far");
         far.Transform.Position = new Vector3(40, 0, 0);
-        s.Add(new QuestSpec(QuestKind.Moving, "Go near", AVATAR.DIR_ARROW, 1, "Near", StopDistance: 5),
-            new QuestSpec(QuestKind.Moving, "Go far", AVATAR.DIR_ARROW, 1, "Far", StopDistance: 5)).Start();
+        s.Add(new QuestEntry(QuestKind.Moving, "Go near", AVATAR.DIR_ARROW, 1, "Near", StopDistance: 5),
+            new QuestEntry(QuestKind.Moving, "Go far", AVATAR.DIR_ARROW, 1, "Far", StopDistance: 5)).Start();
         s.Quests.NextQuest();
         Assert.Equal(1, s.Made[0].CurrentQuatity);
         Assert.True(s.Quests.rewardPanel!.SceneObject.ActiveSelf);
@@ -138,7 +138,7 @@ public sealed class QuestCountingTests
         var area = new SceneObject("EggCamp").AddComponent<FakeArea>();
         var a = Enemy("Goblin A");
         area.Members.Add(a);
-        s.Add(new QuestSpec(QuestKind.Fight, "Defeat the egg guardians", AVATAR.ENEMY, 3)).Start();
+        s.Add(new QuestEntry(QuestKind.Fight, "Defeat the egg guardians", AVATAR.ENEMY, 3)).Start();
         s.Quests.NextQuest();
         a.Defeated.Send();
         var b = Enemy("Goblin B");
@@ -162,7 +162,7 @@ public sealed class QuestCountingTests
         var other = Enemy("Other");
         var area = new SceneObject("Area").AddComponent<FakeArea>();
         area.Members.Add(other);
-        s.Add(new QuestSpec(QuestKind.Fight, "Defeat the boss", AVATAR.ENEMY, 1, "Boss")).Start();
+        s.Add(new QuestEntry(QuestKind.Fight, "Defeat the boss", AVATAR.ENEMY, 1, "Boss")).Start();
         s.Quests.NextQuest();
         other.Defeated.Send();
         Assert.Equal(0, s.Made[0].CurrentQuatity);
@@ -182,13 +182,13 @@ public sealed class QuestCountingTests
     {
         using (var none = new StoryWorld())
         {
-            none.Add(new QuestSpec(QuestKind.Upgrade, "Upgrade your speed at the town hall", AVATAR.PLAYER_SPEED, 1, "Speed")).Start();
+            none.Add(new QuestEntry(QuestKind.Upgrade, "Upgrade your speed at the town hall", AVATAR.PLAYER_SPEED, 1, "Speed")).Start();
             none.Quests.NextQuest();
             Assert.Equal("0/1", none.Quests.progressText!.Text);
         }
         using var s = new StoryWorld();
         var hall = new SceneObject("TownhallBuilt").AddComponent<FakeTownhall>();
-        s.Add(new QuestSpec(QuestKind.Upgrade, "Upgrade your speed at the town hall", AVATAR.PLAYER_SPEED, 1, "Speed")).Start();
+        s.Add(new QuestEntry(QuestKind.Upgrade, "Upgrade your speed at the town hall", AVATAR.PLAYER_SPEED, 1, "Speed")).Start();
         s.Quests.NextQuest();
         hall.Upgrades.Send("Strength");
         Assert.Equal(0, s.Made[0].CurrentQuatity);
@@ -202,7 +202,7 @@ public sealed class QuestCountingTests
         using var s = new StoryWorld();
         var shown = new SceneObject("Shown");
         shown.SetActive(false);
-        s.Add(Collect(AVATAR.WOOD), new QuestSpec(QuestKind.Collect, "Later", AVATAR.STONE, 2, EnableObj: ["Shown"])).Start();
+        s.Add(Collect(AVATAR.WOOD), new QuestEntry(QuestKind.Collect, "Later", AVATAR.STONE, 2, EnableObj: ["Shown"])).Start();
         s.Quests.NextQuest();
         int coins = s.Info.Coin;
         s.Made[1].AddGrogress();

@@ -7,7 +7,7 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class QuestListTests
 {
-    private static QuestSpec Wood(int max = 2, string? enable = null, string[]? enableObj = null)
+    private static QuestEntry Wood(int max = 2, string? enable = null, string[]? enableObj = null)
         => new(QuestKind.Collect, "Chop wood", AVATAR.WOOD, max, Enable: enable, EnableObj: enableObj);
 
     private static StoryWorld FiveQuests(StoryWorld s)
@@ -18,7 +18,7 @@ public sealed class QuestListTests
             shown.SetActive(false);
             var skipShown = new SceneObject("SkipShown " + i);
             skipShown.SetActive(false);
-            s.Add(new QuestSpec(QuestKind.Collect, "Quest " + i, AVATAR.WOOD, 3, Enable: "Shown " + i, EnableObj: ["SkipShown " + i]));
+            s.Add(new QuestEntry(QuestKind.Collect, "Quest " + i, AVATAR.WOOD, 3, Enable: "Shown " + i, EnableObj: ["SkipShown " + i]));
         }
         return s;
     }
@@ -178,7 +178,7 @@ public sealed class QuestListTests
         Assert.Equal(0, s.Made[0].CurrentQuatity);
     }
 
-    public static TheoryData<QuestSpec, string> BrokenQuests => new()
+    public static TheoryData<QuestEntry, string> BrokenQuests => new()
     {
         { new(QuestKind.Collect, "Cut grass", AVATAR.COIN, 3), "quests[0].icon" },
         { new(QuestKind.Collect, "Beat them", AVATAR.ENEMY, 3), "quests[0].icon" },
@@ -192,9 +192,9 @@ public sealed class QuestListTests
 
     [Theory]
     [MemberData(nameof(BrokenQuests))]
-    public void AuthoredQuestsBreakingARuleAreRefusedNamingTheEntry(QuestSpec quest, string path)
+    public void AuthoredQuestsBreakingARuleAreRefusedNamingTheEntry(QuestEntry quest, string path)
     {
-        var story = new StorySpec(false, [quest], [], []);
+        var story = new StoryData(false, [quest], [], []);
         var e = Assert.Throws<StoryContentException>(() => StoryContent.Validate("Island 9", story, _ => false));
         Assert.Equal(path, e.Path);
         Assert.StartsWith("Island 9: " + path, e.Message);
@@ -205,7 +205,7 @@ public sealed class QuestListTests
     {
         var library = new SceneLibrary(Path.Combine(TestWorld.RepoRoot, "content", "scenes"), "content/scenes");
         Assert.Empty(library.ValidateAll());
-        var story = StorySection.ToSpec(library.Get("Island 1").Story!);
+        var story = StorySection.ToStoryData(library.Get("Island 1").Story!);
         Assert.Equal(12, story.Quests.Length);
         Assert.Equal(["Chop 10 wood", "Build the bridge", "Mine 10 stone", "Build the town hall"], story.Quests.Take(4).Select(q => q.Description));
         Assert.Equal(30, story.Quests[^1].Coin);
@@ -221,7 +221,7 @@ public sealed class QuestListTests
         check = new SceneCheck("x", unknown);
         SceneSections.Validate(check);
         Assert.Contains(check.Errors, e => e.StartsWith("x: $.story.quests[0].kind: unknown quest kind 'Dance'", StringComparison.Ordinal));
-        var bad = new StorySpec(false, [], [new TriggerLines("O1", true, new DialogueSpec(AVATAR.FAIRY, "Fairy"))], []);
+        var bad = new StoryData(false, [], [new TriggerLines("O1", true, new DialogueEntry(AVATAR.FAIRY, "Fairy"))], []);
         Assert.Equal("dialogues[0].dialogues[0].sentences", Assert.Throws<StoryContentException>(() => StoryContent.Validate("x", bad)).Path);
     }
 }

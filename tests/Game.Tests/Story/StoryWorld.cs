@@ -39,7 +39,7 @@ public sealed class StoryWorld : IDisposable
     public string UserFile => H.World.UserFile;
     public string Scene => Engine.Scenes.ActiveName;
 
-    public StoryWorld Add(params QuestSpec[] quests)
+    public StoryWorld Add(params QuestEntry[] quests)
     {
         Made.AddRange(StoryContent.BuildQuests(Container, quests, StoryContent.NameIndex(Engine)));
         return this;

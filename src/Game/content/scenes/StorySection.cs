@@ -34,7 +34,7 @@ internal sealed class StorySection : ISceneSection
         if (!named) return;
         try
         {
-            StoryContent.Validate(check.DisplayPath, ToSpec(story));
+            StoryContent.Validate(check.DisplayPath, ToStoryData(story));
         }
         catch (StoryContentException e)
         {
@@ -52,20 +52,20 @@ internal sealed class StorySection : ISceneSection
     public void Build(IslandBuild build) { }
 
     /// <summary>The file's story as the records the story builder takes (names already checked).</summary>
-    public static StorySpec ToSpec(SceneStory story)
+    public static StoryData ToStoryData(SceneStory story)
     {
-        var quests = new QuestSpec[story.Quests.Count];
+        var quests = new QuestEntry[story.Quests.Count];
         for (int i = 0; i < quests.Length; i++)
         {
             var q = story.Quests[i];
-            quests[i] = new QuestSpec(Enum.Parse<QuestKind>(q.Kind), q.Description, Enum.Parse<AVATAR>(q.Icon), q.Max, q.Target, q.Coin,
+            quests[i] = new QuestEntry(Enum.Parse<QuestKind>(q.Kind), q.Description, Enum.Parse<AVATAR>(q.Icon), q.Max, q.Target, q.Coin,
                 q.AutoExecuteNextQuest, q.Focus, q.Enable, q.Disable, q.EnableObj?.ToArray(), q.DisableObj?.ToArray(), q.KeepTrackTarget,
                 q.StopDistance, q.UIToShow);
         }
-        static DialogueSpec[] Dialogues(List<SceneDialogue> list)
-            => list.Select(d => new DialogueSpec(Enum.Parse<AVATAR>(d.Speaker), d.Name, d.Sentences.ToArray())).ToArray();
+        static DialogueEntry[] Dialogues(List<SceneDialogue> list)
+            => list.Select(d => new DialogueEntry(Enum.Parse<AVATAR>(d.Speaker), d.Name, d.Sentences.ToArray())).ToArray();
         var queue = story.Dialogues.Select(t => new TriggerLines(t.Name, t.IsTriggerQuest, Dialogues(t.Dialogues))).ToArray();
         var lines = story.BuildingLines.Select(b => (b.Building, new TriggerLines(b.Building, false, Dialogues(b.Dialogues)))).ToArray();
-        return new StorySpec(story.AutoRun, quests, queue, lines);
+        return new StoryData(story.AutoRun, quests, queue, lines);
     }
 }
