@@ -14,10 +14,11 @@ public static class BotGoals
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
         () => new UpgradeGoal(),
+        // The nest's stage comes before the camp and the field: its needs are what the visits are for.
+        () => new NestGoal(),
         () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
-        () => new NestGoal(),
         () => new PortalGoal(),
         () => new WorkshopGoal(),
         () => new MarketGoal(),

@@ -25,7 +25,6 @@ public sealed class PlayBot : IInputSource
     /// <summary>A loose pickup is cheap to give up: one the player pushes at without getting closer is set aside sooner.</summary>
     public const double PickupPatience = 5;
     private const double PlanEvery = 0.5;
-    private const double ScanEvery = 1;
     /// <summary>How near a planned walk must end to a target that stands in a blocked cell (a tree, a rock).</summary>
     private const float ReachSlack = 1.6f;
 
@@ -34,17 +33,13 @@ public sealed class PlayBot : IInputSource
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _probe = new();
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, ListedBase> _listed = new();
 
     private GameManager? _game;
-    // Refilled by each scan; kept so the bot's searches allocate nothing in steady play.
-    private readonly List<Destructible> _harvestables = new();
-    private readonly List<DropItem> _items = new();
-    private readonly List<PreBuilding> _sites = new();
-    private readonly List<BuildingLevelManager> _slots = new();
     private NavGrid? _grid;
     private PhysicsNavSource? _navSource;
     private int _gridLevels = -1;
-    private double _scanAt, _planAt, _replanAt;
+    private double _planAt, _replanAt;
     private BotStep _step;
     private bool _hasStep;
     private int _corner;
@@ -74,19 +69,26 @@ public sealed class PlayBot : IInputSource
     /// <summary>The bot's clock: real seconds of stepped frames, running while the game is paused.</summary>
     public double RealNow => Now;
 
-    private void Say(string activity, string about)
+    /// <summary>
+    /// Sets what the bot is doing; a line is logged only when <paramref name="by"/> (the goal, button or
+    /// state behind it) changes, so a goal moving between its own steps builds no text.
+    /// </summary>
+    private void Say(string activity, string about, object by)
     {
-        if (activity == Activity) return;
         Activity = activity;
+        if (ReferenceEquals(by, _saidBy)) return;
+        _saidBy = by;
         Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
     }
+
+    private object? _saidBy;
 
     public void Poll(InputFrame frame, Clock clock)
     {
         if (GameManager.Instance is not { } game || game.player is not PlayerController player || !Live.Is(player)) return;
         if (!ReferenceEquals(game, _game)) StartOver(game);
         Player = player;
-        if (Now >= _scanAt) Scan();
+        if (!Live.Is(_confirm)) _confirm = Find<ConfirmController>(includeInactive: true);
         if (TapNotice(frame)) return;
         if (!game.isGameStart)
         {
@@ -119,26 +121,16 @@ public sealed class PlayBot : IInputSource
         _corners.Clear();
         _tapAfter = -1;
         _tapFrames = 0;
-        _scanAt = 0;
+        _saidBy = null;
         _progressAt = Now;
     }
 
     private ConfirmController? _confirm;
 
-    private void Scan()
-    {
-        _engine.FindAll(_harvestables, includeInactive: true);
-        _engine.FindAll(_items, includeInactive: true);
-        _engine.FindAll(_sites, includeInactive: true);
-        _engine.FindAll(_slots, includeInactive: true);
-        if (!Live.Is(_confirm)) _confirm = _engine.FindFirst<ConfirmController>(includeInactive: true);
-        _scanAt = Now + ScanEvery;
-    }
-
     /// <summary>Taps the start button once the loading cover has gone (it takes touches while it shows).</summary>
     private void PressStart(InputFrame frame)
     {
-        Say("Starting", "start button");
+        Say("Starting", "start button", nameof(PressStart));
         if (LoadingPanel.Instance is { } cover && cover.alpha > 0) return;
         if (InGameUIManager.Instance is not { startCanvas: { } start } || !start.ActiveInHierarchy) return;
         if (start.GetInChildren<Button>() is not { } button) return;
@@ -174,7 +166,7 @@ public sealed class PlayBot : IInputSource
     private bool TapNotice(InputFrame frame)
     {
         if (_confirm is not { btn_OK: { } ok } || !Live.Is(ok) || !ok.SceneObject.ActiveInHierarchy) return false;
-        Say("Reading", "notice");
+        Say("Reading", "notice", nameof(TapNotice));
         if (_tapAfter < 0) _tapAfter = Now + 0.5;
         if (Now < _tapAfter) return true;
         TapButton(frame, ok);
@@ -194,7 +186,7 @@ public sealed class PlayBot : IInputSource
                 {
                     _tapping = b;
                     _tapStep = 0;
-                    Say("Tapping", b.Name);
+                    Say("Tapping", b.Name, b);
                     break;
                 }
             if (_tapping is null) return false;
@@ -237,7 +229,7 @@ public sealed class PlayBot : IInputSource
     private void EnsureGrid()
     {
         int levels = 0;
-        foreach (var slot in _slots)
+        foreach (var slot in All<BuildingLevelManager>())
             if (Live.Is(slot)) levels += slot.level + 1;
         if (_grid is not null && levels == _gridLevels) return;
         _gridLevels = levels;
@@ -251,7 +243,7 @@ public sealed class PlayBot : IInputSource
 
     private (Vector3 Min, Vector3 Max) FloorBounds()
     {
-        foreach (var box in _engine.FindAll<BoxCollider>())
+        foreach (var box in All<BoxCollider>())
             if (box.SceneObject.CompareTag("Ground") && !box.IsTrigger)
             {
                 var c = box.Transform.TransformPoint(box.Center);
@@ -265,24 +257,24 @@ public sealed class PlayBot : IInputSource
     {
         _planAt = Now + PlanEvery;
         var step = default(BotStep);
-        bool found = false;
+        BotGoal? by = null;
         foreach (var goal in _goals)
             if (goal.Plan(this, ref step))
             {
-                found = true;
+                by = goal;
                 break;
             }
-        if (!found)
+        if (by is null)
         {
             _hasStep = false;
-            Say("Waiting", "nothing to do");
+            Say("Waiting", "nothing to do", nameof(Plan));
             return;
         }
         bool same = _hasStep && step.Activity == _step.Activity && ReferenceEquals(step.Subject, _step.Subject);
         if (step.Tap is not null && !ReferenceEquals(step.Tap, _step.Tap)) _tapFrames = 0;
         _step = step;
         _hasStep = true;
-        Say(step.Activity ?? "Working", step.About ?? "");
+        Say(step.Activity ?? "Working", step.About ?? "", by);
         WatchProgress(same);
     }
 
@@ -308,15 +300,16 @@ public sealed class PlayBot : IInputSource
         _hasStep = false;
         _progressAt = Now;
         Activity = "Waiting";
+        _saidBy = null;
     }
 
     private long Signature()
     {
         long s = 0;
-        foreach (var site in _sites)
+        foreach (var site in All<PreBuilding>())
             if (Live.Is(site))
                 foreach (var d in site.upgradeDatas) s = s * 31 + d.amount;
-        foreach (var slot in _slots)
+        foreach (var slot in All<BuildingLevelManager>())
             if (Live.Is(slot)) s = s * 31 + slot.level;
         // Only what the bot itself hits: the workshops' workers chop and mine too, and that is no progress of the bot's.
         if (_step.Subject is Destructible h && Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
@@ -382,7 +375,7 @@ public sealed class PlayBot : IInputSource
     public PreBuilding? NearestOpenSite()
     {
         // The island's order (its file's): each site opens the way to the next, as the quests lead.
-        foreach (var s in _sites)
+        foreach (var s in All<PreBuilding>())
         {
             // The nest's stages are fed by their own goal, not built like sites.
             if (!Live.Is(s) || s is DragonBuilding || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
@@ -394,7 +387,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>The first site already built, if any.</summary>
     public PreBuilding? FirstBuiltSite()
     {
-        foreach (var s in _sites)
+        foreach (var s in All<PreBuilding>())
             if (Live.Is(s) && !s.canInteract && s.IsComplete) return s;
         return null;
     }
@@ -402,7 +395,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>The weapon that harvests what yields <paramref name="kind"/>, read from the scene's harvestables.</summary>
     public WEAPON_TYPE ToolFor(ITEM_TYPE kind)
     {
-        foreach (var h in _harvestables)
+        foreach (var h in All<Destructible>())
             if (Live.Is(h) && h.type == kind) return h.weaponRequire;
         return WEAPON_TYPE.AXE;
     }
@@ -410,7 +403,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>Where a weapon of that kind lies, if one does and it has not been set aside.</summary>
     public SceneObject? ToolPickup(WEAPON_TYPE tool)
     {
-        foreach (var item in _items)
+        foreach (var item in All<DropItem>())
             if (item is DropWeapon { weapon: { } w } dw && w.weaponData.type == tool && Live.Is(dw) && dw.SceneObject.ActiveInHierarchy && !IsSetAside(dw.SceneObject))
                 return dw.SceneObject;
         return null;
@@ -422,7 +415,7 @@ public sealed class PlayBot : IInputSource
         var pos = Position;
         DropItem? best = null;
         float bestD = 9f * 9f;
-        foreach (var item in _items)
+        foreach (var item in All<DropItem>())
         {
             if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || IsSetAside(w)) continue;
             float d = Flat(pos - w.Transform.Position).LengthSquared();
@@ -442,9 +435,10 @@ public sealed class PlayBot : IInputSource
         Span<int> order = stackalloc int[4];
         Span<float> dist = stackalloc float[4];
         int n = 0;
-        for (int i = 0; i < _harvestables.Count; i++)
+        var harvestables = All<Destructible>();
+        for (int i = 0; i < harvestables.Count; i++)
         {
-            var d = _harvestables[i];
+            var d = harvestables[i];
             if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;
             float len = Flat(d.Transform.Position - pos).LengthSquared();
             // Keep the four nearest by straight distance, in order.
@@ -460,7 +454,7 @@ public sealed class PlayBot : IInputSource
         float bestWalk = float.MaxValue;
         for (int k = 0; k < n; k++)
         {
-            var d = _harvestables[order[k]];
+            var d = harvestables[order[k]];
             if (WalkLength(d.Transform.Position) is { } walk && walk < bestWalk)
             {
                 bestWalk = walk;
@@ -485,21 +479,62 @@ public sealed class PlayBot : IInputSource
     /// <summary>The middle of a site's or building's zone on the ground.</summary>
     public static Vector3 ZonePoint(Component building)
     {
-        foreach (var box in building.SceneObject.GetAll<BoxCollider>())
+        var boxes = t_boxes ??= new List<BoxCollider>();
+        building.SceneObject.GetAll(boxes);
+        foreach (var box in boxes)
             if (box.IsTrigger)
             {
                 var c = building.Transform.TransformPoint(box.Center);
+                boxes.Clear();
                 return new Vector3(c.X, 0, c.Z);
             }
+        boxes.Clear();
         return building.Transform.Position;
     }
 
-    /// <summary>The first live, active component of <typeparamref name="T"/> the scene holds that <paramref name="match"/> accepts.</summary>
-    public T? Find<T>(Func<T, bool>? match = null) where T : Component
+    [ThreadStatic] private static List<BoxCollider>? t_boxes;
+
+    /// <summary>The bot's goal of that kind, for goals that share their work (the nest has the mowing goal's lanes mown).</summary>
+    public T? Goal<T>() where T : BotGoal
     {
-        foreach (var c in _engine.FindAll<T>())
-            if (Live.Is(c) && c.SceneObject.ActiveInHierarchy && (match is null || match(c))) return c;
+        foreach (var g in _goals)
+            if (g is T t) return t;
         return null;
+    }
+
+    /// <summary>The first live component of <typeparamref name="T"/> the scene holds (an active one unless <paramref name="includeInactive"/>).</summary>
+    public T? Find<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var c in All<T>())
+            if (Live.Is(c) && (includeInactive || c.SceneObject.ActiveInHierarchy)) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Every component of <typeparamref name="T"/> the scene holds, active or not (check <see cref="Live"/>
+    /// and activity), in listing order. Kept per type and searched again only when the scene's structure
+    /// has changed since, so asking in every plan allocates nothing.
+    /// </summary>
+    public List<T> All<T>() where T : Component
+    {
+        if (!_listed.TryGetValue(typeof(T), out var kept)) _listed[typeof(T)] = kept = new Listed<T>();
+        var listed = (Listed<T>)kept;
+        if (listed.Version != _engine.StructureVersion)
+        {
+            _engine.FindAll(listed.Items, includeInactive: true);
+            listed.Version = _engine.StructureVersion;
+        }
+        return listed.Items;
+    }
+
+    private abstract class ListedBase
+    {
+        public int Version = -1;
+    }
+
+    private sealed class Listed<T> : ListedBase where T : class
+    {
+        public readonly List<T> Items = new();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
