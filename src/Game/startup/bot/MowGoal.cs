@@ -11,11 +11,14 @@ namespace Game;
 public sealed class MowGoal : BotGoal
 {
     private GrassManager? _field;
-    private List<Vector3>? _lanes;
+    private readonly List<Vector3> _lanes = new();
+    private bool _planned;
     private int _next;
     private bool _mown;
     private int _touchUps;
     private const int MaxTouchUps = 60;
+    /// <summary>The blade's radius at its first level, for lanes planned before the blade is in hand.</summary>
+    private static readonly float s_firstBladeRadius = GrassKit.BladeRadius + SOPlayerInfo.CreateDefault().scaleBladeRadiusAmount;
     /// <summary>How far from the field (or the player) a bale lying about is worth fetching.</summary>
     private const float BaleReach = 14;
 
@@ -25,7 +28,7 @@ public sealed class MowGoal : BotGoal
     /// </summary>
     public override void Reset()
     {
-        if (_lanes is not null && _next < _lanes.Count) _next++;
+        if (_planned && _next < _lanes.Count) _next++;
     }
 
     public override bool Plan(PlayBot bot, ref BotStep step)
@@ -57,7 +60,11 @@ public sealed class MowGoal : BotGoal
             step = new BotStep { Activity = "FetchingTool", About = "MOWER", Target = pickup.Transform.Position, Within = 0.2f, Subject = pickup };
             return true;
         }
-        _lanes ??= MowPlan.Lanes(field, player.Blade?.BladeRadius ?? GrassKit.BladeRadius + SOPlayerInfo.CreateDefault().scaleBladeRadiusAmount);
+        if (!_planned)
+        {
+            MowPlan.Lanes(field, player.Blade?.BladeRadius ?? s_firstBladeRadius, _lanes);
+            _planned = true;
+        }
         var pos = bot.Position;
         // Lane ends that no walk reaches (a wall, the coast) are skipped.
         while (_next < _lanes.Count && (Flat(_lanes[_next] - pos) <= 0.5f || bot.WalkLength(_lanes[_next]) is null))
@@ -92,7 +99,7 @@ public sealed class MowGoal : BotGoal
     private void NewField(GrassManager? field)
     {
         _field = field;
-        _lanes = null;
+        _planned = false;
         _next = 0;
         _mown = false;
         _touchUps = 0;

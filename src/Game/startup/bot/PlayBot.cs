@@ -115,7 +115,7 @@ public sealed class PlayBot : IInputSource
         _game = game;
         foreach (var goal in _goals) goal.Reset();
         _setAside.Clear();
-        _grid = null;
+        // The grid is kept: rasterised again over the new island (into the same arrays when the floor matches).
         _gridLevels = -1;
         _hasStep = false;
         _corners.Clear();
