@@ -124,7 +124,7 @@ public sealed class MowGoal : BotGoal
             }
         }
         if (nearest is null) return false;
-        step = new BotStep { Activity = "PickingUp", About = "GRASS", Target = nearest.Transform.Position, Within = 0.25f, Subject = nearest };
+        step = new BotStep { Activity = PlayBot.PickingUp, About = "GRASS", Target = nearest.Transform.Position, Within = 0.25f, Subject = nearest };
         return true;
     }
 

@@ -105,9 +105,46 @@ public sealed class PlayBot : IInputSource
             TapButton(frame, tap);
             return;
         }
-        var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
+        var dir = !_hasStep ? Vector2.Zero : StepOff(out var back) ? back : Steer(_step.Target, _step.Within);
         if (dir != Vector2.Zero) frame.GamepadLeftStick = dir;
     }
+
+    /// <summary>How long the hero stands on a pickup that does not come before he steps off it and back.</summary>
+    private const double StepOffAfter = 1;
+    private double _onPickupSince = -1, _stepOffUntil;
+    private Vector3 _stepOffFrom;
+
+    /// <summary>
+    /// A pickup joins the hero only when he walks into it: one that fell onto him while his back was full
+    /// stays lying where he stands. After a moment on it he takes a short step away, and the plan walks
+    /// him into it again.
+    /// </summary>
+    private bool StepOff(out Vector2 dir)
+    {
+        dir = default;
+        if (Now < _stepOffUntil)
+        {
+            var away = Flat(Position - _stepOffFrom);
+            dir = away.LengthSquared() > 1e-4f ? Vector2.Normalize(new Vector2(away.X, away.Z)) : Vector2.UnitX;
+            return true;
+        }
+        if (_step.Activity != PickingUp || Flat(_step.Target - Position).Length() > _step.Within + 0.5f)
+        {
+            _onPickupSince = -1;
+            return false;
+        }
+        if (_onPickupSince < 0) _onPickupSince = Now;
+        else if (Now - _onPickupSince > StepOffAfter)
+        {
+            _stepOffFrom = _step.Target;
+            _stepOffUntil = Now + 0.4;
+            _onPickupSince = -1;
+        }
+        return false;
+    }
+
+    /// <summary>The activity of every step that walks onto a loose pickup.</summary>
+    public const string PickingUp = "PickingUp";
 
     /// <summary>A new island (or the same one loaded again): everything known about the last one is dropped.</summary>
     private void StartOver(GameManager game)
@@ -290,7 +327,7 @@ public sealed class PlayBot : IInputSource
             _progressAt = Now;
             return;
         }
-        double patience = _step.Activity == "PickingUp" ? PickupPatience : StuckAfter;
+        double patience = _step.Activity == PickingUp ? PickupPatience : StuckAfter;
         if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
@@ -409,38 +446,36 @@ public sealed class PlayBot : IInputSource
         return null;
     }
 
-    /// <summary>The nearest loose pickup of <paramref name="type"/> on the ground within a few steps.</summary>
-    public DropItem? NearestLoose(ITEM_TYPE type)
-    {
-        var pos = Position;
-        DropItem? best = null;
-        float bestD = 9f * 9f;
-        foreach (var item in All<DropItem>())
-        {
-            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || IsSetAside(w)) continue;
-            float d = Flat(pos - w.Transform.Position).LengthSquared();
-            if (d < bestD)
-            {
-                bestD = d;
-                best = w;
-            }
-        }
-        return best;
-    }
+    /// <summary>The nearest loose pickup of <paramref name="type"/> on the ground within a few steps that a walk reaches.</summary>
+    public DropItem? NearestLoose(ITEM_TYPE type) => NearestReachable(All<DropItem>(), type, 9f, s_loose);
 
-    /// <summary>The nearest standing harvestable of <paramref name="type"/> that a walk reaches (the few nearest are tried).</summary>
-    public Destructible? NearestHarvestable(ITEM_TYPE type)
+    /// <summary>The nearest standing harvestable of <paramref name="type"/> that a walk reaches.</summary>
+    public Destructible? NearestHarvestable(ITEM_TYPE type) => NearestReachable(All<Destructible>(), type, float.MaxValue, s_standing);
+
+    private static readonly Func<PlayBot, DropItem, ITEM_TYPE, bool> s_loose = static (bot, item, type) =>
+        item is WoodItem { isOnGround: true } w && w.type == type && w.SceneObject.ActiveInHierarchy && !bot.IsSetAside(w);
+
+    private static readonly Func<PlayBot, Destructible, ITEM_TYPE, bool> s_standing = static (bot, d, type) =>
+        d.SceneObject.ActiveInHierarchy && d.type == type && d.HP > 0 && !bot.IsSetAside(d);
+
+    /// <summary>
+    /// Of the live components of <paramref name="all"/> that <paramref name="wanted"/> accepts within
+    /// <paramref name="within"/> units, the four nearest by straight distance are walked on the grid; the
+    /// one with the shortest walk wins (a pickup that fell where no walk ends is passed over).
+    /// </summary>
+    private T? NearestReachable<T>(List<T> all, ITEM_TYPE type, float within, Func<PlayBot, T, ITEM_TYPE, bool> wanted) where T : Component
     {
         var pos = Position;
         Span<int> order = stackalloc int[4];
         Span<float> dist = stackalloc float[4];
         int n = 0;
-        var harvestables = All<Destructible>();
-        for (int i = 0; i < harvestables.Count; i++)
+        float limit = within < float.MaxValue ? within * within : float.MaxValue;
+        for (int i = 0; i < all.Count; i++)
         {
-            var d = harvestables[i];
-            if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;
-            float len = Flat(d.Transform.Position - pos).LengthSquared();
+            var c = all[i];
+            if (!Live.Is(c) || !wanted(this, c, type)) continue;
+            float len = Flat(c.Transform.Position - pos).LengthSquared();
+            if (len > limit) continue;
             // Keep the four nearest by straight distance, in order.
             int at = n < 4 ? n++ : 4;
             while (at > 0 && dist[at - 1] > len)
@@ -450,15 +485,15 @@ public sealed class PlayBot : IInputSource
             }
             if (at < 4) { dist[at] = len; order[at] = i; }
         }
-        Destructible? best = null;
+        T? best = null;
         float bestWalk = float.MaxValue;
         for (int k = 0; k < n; k++)
         {
-            var d = harvestables[order[k]];
-            if (WalkLength(d.Transform.Position) is { } walk && walk < bestWalk)
+            var c = all[order[k]];
+            if (WalkLength(c.Transform.Position) is { } walk && walk < bestWalk)
             {
                 bestWalk = walk;
-                best = d;
+                best = c;
             }
         }
         return best;
