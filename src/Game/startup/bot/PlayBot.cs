@@ -22,6 +22,7 @@ public sealed class PlayBot : IInputSource
     public const float Arrive = 0.35f;
     public const double StuckAfter = 60;
     private const double SetAsideFor = 120;
+    private const double SetAsideUnreachable = 900;
     /// <summary>A loose pickup is cheap to give up: one the player pushes at without getting closer is set aside sooner.</summary>
     public const double PickupPatience = 5;
     private const double PlanEvery = 0.5;
@@ -332,7 +333,8 @@ public sealed class PlayBot : IInputSource
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
         Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
-        if (_step.Subject is { } subject) _setAside[subject] = Now + SetAsideFor;
+        // A pickup that no walk reaches stays where it fell: it is passed over for much longer.
+        if (_step.Subject is { } subject) _setAside[subject] = Now + (_step.Activity == PickingUp && !_pathReaches ? SetAsideUnreachable : SetAsideFor);
         foreach (var goal in _goals) goal.Reset();
         _hasStep = false;
         _progressAt = Now;

@@ -16,6 +16,8 @@ public sealed class QuestGoal : BotGoal
     private int _number;
     private Destructible? _working;
     private readonly PigGoal _pigs = new(forQuest: true);
+    private CollectResourceQuest? _kindOf;
+    private ITEM_TYPE? _kind;
 
     public override void Reset()
     {
@@ -31,11 +33,16 @@ public sealed class QuestGoal : BotGoal
         if (bot.Player is not { PlayerInfo: { } info } player) return false;
         switch (quests.Current)
         {
-            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
+            case CollectResourceQuest c when KindOf(c) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
                                              && info.CurrentStackItem(kind) < PlayBot.Cap(player, kind):
                 return BuildSiteGoal.Gather(bot, kind, ref step, ref _working);
-            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) == ITEM_TYPE.PIG:
+            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.PIG:
                 return _pigs.Plan(bot, ref step);
+            // The egg first, before the camp's guardians come back: taking it ends their return.
+            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.EGG && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && Egg(bot) is { } egg:
+                var at = egg.Transform.Position;
+                step = new BotStep { Activity = "TakingEgg", About = c.data.description, Target = new Vector3(at.X, 0, at.Z), Within = 0.3f, Subject = egg };
+                return true;
             case UpgradeQuest u:
                 return UpgradeGoal.Buy(bot, u.itemname, ref step);
             case MovingQuest { target: { } t } m:
@@ -43,6 +50,24 @@ public sealed class QuestGoal : BotGoal
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The kind a collect quest counts, read once per quest (the quest's name for it is text).</summary>
+    private ITEM_TYPE? KindOf(CollectResourceQuest quest)
+    {
+        if (!ReferenceEquals(quest, _kindOf))
+        {
+            _kindOf = quest;
+            _kind = CollectResourceQuest.KindOf(quest.data.type);
+        }
+        return _kind;
+    }
+
+    private static DragonEgg? Egg(PlayBot bot)
+    {
+        foreach (var item in bot.All<DropItem>())
+            if (item is DragonEgg { isPickup: false } egg && Live.Is(egg) && egg.SceneObject.ActiveInHierarchy) return egg;
+        return null;
     }
 
     private void Track(QuestController quests)
