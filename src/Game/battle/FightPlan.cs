@@ -15,6 +15,8 @@ public sealed class FightPlan
     public const float Reach = 1.6f;
     public const float RetreatBelow = 0.35f;
     public const float ResumeAbove = 0.9f;
+    /// <summary>What <see cref="Doing"/> says while walking to the area's egg.</summary>
+    public const string TakingTheEgg = "taking the egg";
 
     private readonly List<BattleArea> _areas = new();
     private readonly List<DropItem> _items = new();
@@ -79,7 +81,7 @@ public sealed class FightPlan
         }
         if (area.GetInChildren<DragonEgg>() is { isPickup: false } egg && egg.SceneObject.ActiveInHierarchy)
         {
-            Doing = "taking the egg";
+            Doing = TakingTheEgg;
             target = egg.Transform.Position;
             return true;
         }

@@ -39,7 +39,7 @@ public sealed class QuestGoal : BotGoal
             case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.PIG:
                 return _pigs.Plan(bot, ref step);
             // The egg first, before the camp's guardians come back: taking it ends their return.
-            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.EGG && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && Egg(bot) is { } egg:
+            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.EGG && Running(quests) && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && Egg(bot) is { } egg:
                 var at = egg.Transform.Position;
                 step = new BotStep { Activity = "TakingEgg", About = c.data.description, Target = new Vector3(at.X, 0, at.Z), Within = 0.3f, Subject = egg };
                 return true;
@@ -63,6 +63,9 @@ public sealed class QuestGoal : BotGoal
         return _kind;
     }
 
+    /// <summary>Whether the current quest has started (its panel shows): between two quests nothing is counted yet.</summary>
+    internal static bool Running(QuestController quests) => quests.questPanel?.SceneObject.ActiveInHierarchy ?? false;
+
     private static DragonEgg? Egg(PlayBot bot)
     {
         foreach (var item in bot.All<DropItem>())
@@ -81,7 +84,7 @@ public sealed class QuestGoal : BotGoal
             _started = null;
         }
         var current = quests.Current;
-        if (current is null || ReferenceEquals(current, _started) || !(quests.questPanel?.SceneObject.ActiveInHierarchy ?? false)) return;
+        if (current is null || ReferenceEquals(current, _started) || !Running(quests)) return;
         _started = current;
         _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
         Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
