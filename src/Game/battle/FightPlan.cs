@@ -29,6 +29,15 @@ public sealed class FightPlan
     /// <summary>True once every area has been cleared at least once and its egg taken.</summary>
     public bool Cleared { get; private set; }
 
+    /// <summary>Starts afresh (a new island, or a step given up): the areas are searched again on the next decision.</summary>
+    public void Reset()
+    {
+        _refreshAt = 0;
+        _healing = false;
+        Doing = "";
+        Cleared = false;
+    }
+
     public bool Decide(PlayerController player, Clock clock, out Vector3 target, out float within)
     {
         target = player.Transform.Position;

@@ -20,6 +20,7 @@ public sealed class PlayBotAllocationTests
         public long Bytes, LoggedFrames, QuietFrames;
         public readonly HashSet<string> Seen = new();
         public string? FirstCulprit;
+        private GameManager? _island;
 
         public void Poll(InputFrame frame, Clock clock)
         {
@@ -29,7 +30,10 @@ public sealed class PlayBotAllocationTests
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!On) return;
             Seen.Add(bot.Activity);
-            if (lines.Count != said)
+            // A log line, or the first look at a newly loaded island, is a change: only the frames between count.
+            bool newIsland = !ReferenceEquals(GameManager.Instance, _island);
+            _island = GameManager.Instance;
+            if (lines.Count != said || newIsland)
             {
                 LoggedFrames++;
                 return;

@@ -7,9 +7,9 @@ namespace Game;
 /// </summary>
 public sealed class FightGoal : BotGoal
 {
-    private FightPlan _plan = new();
+    private readonly FightPlan _plan = new();
 
-    public override void Reset() => _plan = new FightPlan();
+    public override void Reset() => _plan.Reset();
 
     public override bool Plan(PlayBot bot, ref BotStep step)
     {

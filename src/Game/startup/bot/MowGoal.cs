@@ -11,7 +11,7 @@ namespace Game;
 public sealed class MowGoal : BotGoal
 {
     private GrassManager? _field;
-    private readonly List<Vector3> _lanes = new();
+    private readonly List<Vector3> _lanes = new(64);
     private bool _planned;
     private int _next;
     private bool _mown;

@@ -31,8 +31,9 @@ public sealed class PlayBot : IInputSource
 
     private readonly GameEngine _engine;
     private readonly List<BotGoal> _goals = new();
-    private readonly List<Vector3> _corners = new();
-    private readonly List<Vector3> _probe = new();
+    // Room for long walks from the start, so a path with more corners than any before allocates nothing.
+    private readonly List<Vector3> _corners = new(64);
+    private readonly List<Vector3> _probe = new(64);
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, ListedBase> _listed = new();
 
