@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -64,6 +65,7 @@ public sealed class MowGoal : BotGoal
         {
             MowPlan.Lanes(field, player.Blade?.BladeRadius ?? s_firstBladeRadius, _lanes);
             _planned = true;
+            Log.Info($"Play bot at {TextFormat.Float(player.Time.Now, CultureInfo.InvariantCulture)} s: mowing {FieldName(field)} in {_lanes.Count / 2} lanes");
         }
         var pos = bot.Position;
         // Lane ends that no walk reaches (a wall, the coast) are skipped.
@@ -117,7 +119,8 @@ public sealed class MowGoal : BotGoal
             if (b is not GrassBlock || !Live.Is(b) || !b.SceneObject.ActiveInHierarchy || b.SceneObject.Get<SphereCollider>() is not { Enabled: true } || bot.IsSetAside(b)) continue;
             var at = b.Transform.Position;
             float d = Flat(at - pos);
-            if (d < best && (d < BaleReach || Flat(at - field) < BaleReach))
+            // Once the field is mown its bales are all there is: one rolled far away is still worth the walk.
+            if (d < best && (_mown || d < BaleReach || Flat(at - field) < BaleReach))
             {
                 best = d;
                 nearest = (GrassBlock)b;

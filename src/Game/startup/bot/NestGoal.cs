@@ -25,14 +25,17 @@ public sealed class NestGoal : BotGoal
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
         if (bot.Player is not { PlayerInfo: { } info } player || OpenStage() is not { } stage || bot.IsSetAside(stage)) return false;
-        bool holding = false, loaded = true, backNeeded = false;
+        bool holding = false, loaded = true, backNeeded = false, pigsNeeded = false;
         foreach (var d in stage.upgradeDatas)
         {
             if (d.amount <= 0) continue;
             if (info.CurrentStackItem(d.type) > 0) holding = true;
             if (IsBackKind(d.type)) backNeeded = true;
+            if (d.type == ITEM_TYPE.PIG) pigsNeeded = true;
             if (CanGather(d.type) && !Enough(info, player, d)) loaded = false;
         }
+        // Pigs the stage does not take (an earlier quest's) only fill the back: they are sold first.
+        if (backNeeded && !pigsNeeded && !_delivering && PigGoal.Sell(bot, ref step)) return true;
         if (!holding) _delivering = false;
         else if (loaded && !_delivering)
         {
@@ -48,12 +51,6 @@ public sealed class NestGoal : BotGoal
                         return true;
             if (!holding)
             {
-                // The back is full of what the stage does not take (pigs of an earlier quest): they are sold first.
-                if (backNeeded && !info.CanStackObject && info.CurrentStackItem(ITEM_TYPE.PIG) > 0 && PigGoal.Shop(bot) is { } shop)
-                {
-                    step = new BotStep { Activity = "SellingPigs", About = shop.buildingName, Target = PlayBot.ZonePoint(shop), Within = PlayBot.Arrive, Subject = shop };
-                    return true;
-                }
                 // Nothing of it stands now (pigs come back to their pen a while after each catch): wait,
                 // giving up after the bot's patience like any other step, or leave the stage to other goals.
                 if (WaitingForPigs(bot, stage, ref step)) return true;

@@ -29,12 +29,16 @@ public sealed class PigGoal : BotGoal
         var pig = room && (_forQuest || shop is not null) ? NearestPig(bot) : null;
         if (held <= 0) _selling = false;
         else if (!room || pig is null) _selling = true;
-        if (_selling && shop is not null)
-        {
-            step = new BotStep { Activity = "SellingPigs", About = shop.buildingName, Target = PlayBot.ZonePoint(shop), Within = PlayBot.Arrive, Subject = shop };
-            return true;
-        }
+        if (_selling && Sell(bot, ref step)) return true;
         return pig is not null && Catch(bot, pig, ref step);
+    }
+
+    /// <summary>Plans carrying the pigs on the back to a shop that buys them; false without pigs or such a shop.</summary>
+    internal static bool Sell(PlayBot bot, ref BotStep step)
+    {
+        if (bot.Player?.PlayerInfo is not { } info || info.CurrentStackItem(ITEM_TYPE.PIG) <= 0 || Shop(bot) is not { } shop) return false;
+        step = new BotStep { Activity = "SellingPigs", About = shop.buildingName, Target = PlayBot.ZonePoint(shop), Within = PlayBot.Arrive, Subject = shop };
+        return true;
     }
 
     /// <summary>Plans catching the nearest pig a walk reaches; false when none stands.</summary>

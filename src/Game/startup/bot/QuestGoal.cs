@@ -40,6 +40,8 @@ public sealed class QuestGoal : BotGoal
                 return _pigs.Plan(bot, ref step);
             // The egg first, before the camp's guardians come back: taking it ends their return.
             case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.EGG && Running(quests) && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && Egg(bot) is { } egg:
+                // The camp's barrier lets no one in with goods on the back: pigs go to the shop, bales to the nest (its own goal).
+                if (info.ObjectOnStack.Count > 0) return PigGoal.Sell(bot, ref step);
                 var at = egg.Transform.Position;
                 step = new BotStep { Activity = "TakingEgg", About = c.data.description, Target = new Vector3(at.X, 0, at.Z), Within = 0.3f, Subject = egg };
                 return true;
@@ -69,7 +71,7 @@ public sealed class QuestGoal : BotGoal
     private static DragonEgg? Egg(PlayBot bot)
     {
         foreach (var item in bot.All<DropItem>())
-            if (item is DragonEgg { isPickup: false } egg && Live.Is(egg) && egg.SceneObject.ActiveInHierarchy) return egg;
+            if (item is DragonEgg { isPickup: false } egg && Live.Is(egg) && egg.SceneObject.ActiveInHierarchy && !bot.IsSetAside(egg)) return egg;
         return null;
     }
 
