@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests;
@@ -105,10 +106,22 @@ public sealed class DuelTests
         unlock.claimBtn.Click();
         var duel = TurnbaseManager.Instance!;
         Assert.True(duel.portal!.ActiveSelf);
+        // The way on is shown: the guide pointer on the portal and the focus camera raised over it, then back.
+        var focus = CameraFocusController.Instance!;
+        w.Step(2);
+        Assert.Same(duel.portal.Transform, GuidePointerController.Instance!.target);
+        Assert.True(focus.isFocusing);
+        Assert.Equal((int)CAMERA_PRIORITY.HIGH, focus.virtualCamera!.Priority);
+        Assert.True(Vector3.Distance(duel.portal.Transform.Position, focus.lookAt!.Position) < 0.01f);
+        Assert.True(RunUntil(w, () => !focus.isFocusing, 60 * 10), "the focus camera returned");
+        Assert.NotEqual((int)CAMERA_PRIORITY.HIGH, focus.virtualCamera.Priority);
+        var sound = SoundController.Instance!;
+        Assert.Same(sound.BGM[sound.startBGMIndex], sound.CurrentBGM);
 
         // The duel: enter, confirm the dragon, attack whenever the indicator is at its top.
         duel.EnterBattleClick();
         w.Step(2);
+        Assert.Same(sound.BGM[TurnbaseManager.BattleBGMIndex], sound.CurrentBGM);
         var choice = InGameUIManager.Instance!.chooseDragonPanel!;
         Assert.True(choice.panel!.ActiveSelf);
         Assert.False(player.PetManager!.IsPetReady);
@@ -137,6 +150,9 @@ public sealed class DuelTests
         else InGameUIManager.Instance.LoadNextIsland();
         Assert.True(RunUntil(w, () => requested() is not null, 60 * 15), "the next island was loaded");
         Assert.Equal(InGameUIManager.MixMap, requested());
+        // The island theme is back on the next island.
+        w.Step(2);
+        Assert.Same(sound.BGM[sound.startBGMIndex], sound.CurrentBGM);
         var stored = SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey);
         Assert.Equal(0, stored.UnlockPetProgress);
         Assert.Equal("Emberwing;", stored.Pet);
