@@ -83,6 +83,8 @@ public sealed class DuelTests
         var player = (PlayerController)game.player!;
         var unlock = UnlockSystem.Instance!;
         Assert.Equal(0.75f, unlock.Progress, 3);
+        // Stages resumed from the save switch at once: the egg never cracked on this visit.
+        Assert.Equal(0, game.dragonNest!.fb_EggOpen!.playCount);
         Assert.Equal(40, game.progressBar!.maxProgress);
         InGameUIManager.Instance!.OnStartGame();
         w.Step(5);

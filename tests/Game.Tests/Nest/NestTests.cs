@@ -50,11 +50,21 @@ public sealed class NestTests
         var nest = game.dragonNest;
         bool full = false;
         bar.OnProgressFull.AddListener(() => full = true);
+        var shell = nest.fb_EggOpen!;
+        var eggModel = ((TransformFeedback)shell.feedbacks[0]).target!;
+        var rest = eggModel.LocalRotation;
+        Assert.Equal(0, shell.playCount);
         w.Step(60);
         Assert.True(nest.isAnimating);
         Assert.Equal(1, egg.Animator!.GetInteger("State"));
         Assert.Equal(0, nest.level);
+        // The crack is the egg-open feedback: played once, the egg rocking while it runs, at rest after it.
+        Assert.Equal(1, shell.playCount);
+        Assert.True(shell.IsPlaying);
+        Assert.NotEqual(rest, eggModel.LocalRotation);
         w.Step(150);
+        Assert.False(shell.IsPlaying);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rest, eggModel.LocalRotation)) > 0.99999f, $"the egg at rest: {eggModel.LocalEulerAngles}");
         Assert.Equal(1, nest.level);
         Assert.True(nest.upgradeModel[1].ActiveSelf);
         // The hatchling appeared during play: its panel waits for the next visit, and the bar's target stays.
