@@ -97,6 +97,12 @@ public sealed class DuelTests
         Assert.True(adult.isUpgraded);
         Assert.Equal(coins + 40, info.CurrentStackItem(ITEM_TYPE.COIN));
         Assert.Equal(40, adult.CurrentProgress);
+        // Saved now, seconds before the bar and the panel count it, the quarter and the dragon it wins are stored with the fed stage.
+        ResourceManager.Instance!.SaveGameData();
+        var early = SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey);
+        Assert.Equal((100, "Emberwing;"), (early.UnlockPetProgress, early.Pet));
+        Assert.True(SaveData.Instance.GetPrebuildingData(Scene + "DragonAdult" + Slot).Resource.Split(';', StringSplitOptions.RemoveEmptyEntries).All(p => p.EndsWith("-0", StringComparison.Ordinal)));
+        Assert.Empty(player.PetManager!.petControllers);
 
         // The bar fills, the unlock step reaches 100 %, the showroom shows Emberwing and it joins the pets.
         Assert.True(RunUntil(w, () => player.PetManager!.petControllers.Count == 1, 900), "the dragon was won");

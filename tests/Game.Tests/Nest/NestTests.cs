@@ -45,6 +45,9 @@ public sealed class NestTests
         Assert.All(egg.upgradeDatas, d => Assert.Equal(0, d.amount));
         egg.OnPlayerInteract(player);
         Assert.True(egg.isUpgraded);
+        // A save while the bar and the nest animate stores the visit's quarter with the fed stage.
+        ResourceManager.Instance!.SaveGameData();
+        Assert.Equal((25, ""), (SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey).UnlockPetProgress, SaveData.Instance.GetPlayerData(PlayerController.PlayerRowKey).Pet));
 
         // The egg cracks (2 s), glows, the hatchling scales in; the bar's full event waits for it all.
         var nest = game.dragonNest;
