@@ -88,7 +88,8 @@ public sealed class RestartSurvivalTests
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
         File.Copy(userFile, w.UserFile);
         w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 400 && !(w.Engine.Scenes.ActiveName == Island && GameManager.Instance is not null); i++) w.Step();
+        for (int i = 0; i < 400 && !(w.Engine.Scenes.ActiveName == stored.CurrentScene && GameManager.Instance is not null); i++) w.Step();
+        Assert.Equal(stored.CurrentScene, w.Engine.Scenes.ActiveName);
         w.Step(30);
         var game = GameManager.Instance!;
         var player = (PlayerController)game.player!;
@@ -101,7 +102,29 @@ public sealed class RestartSurvivalTests
         int coins = int.Parse(stored.Resource.Split(';')[0]["COIN-".Length..], CultureInfo.InvariantCulture);
         Assert.Equal(coins, info.CurrentStackItem(ITEM_TYPE.COIN));
         Assert.Equal((stored.Hp, stored.Atk, stored.Spd), (((HPController)player.Damagable!).level, player.PlayerAttack!.level, player.PlayerMovement!.level));
-        Assert.Equal(stored.Unlock / 100f, UnlockSystem.Instance!.Progress, 3);
+        Assert.Equal(stored.Unlock, player.UnlockPercent());
+        if (stored.CurrentScene == Island) IslandCameBack(w, game, stored);
+
+        // Not stored: carried goods, felled trees and broken rocks, enemies, mown grass, the duel.
+        foreach (var kind in new[] { ITEM_TYPE.WOOD, ITEM_TYPE.STONE, ITEM_TYPE.PIG, ITEM_TYPE.GRASS, ITEM_TYPE.EGG })
+            Assert.True(info.CurrentStackItem(kind) == 0, $"{kind} carried after the restart");
+        Assert.Empty(info.ObjectOnStack);
+        // (A worker may already be chopping one; none is down.)
+        Assert.All(w.Engine.FindAll<Destructible>(includeInactive: true), d => Assert.True(d.HP > 0 && d.SceneObject.ActiveInHierarchy, d.Name));
+        Assert.All(w.Engine.FindAll<Enemy>(), e => Assert.Equal(e.maxHP, e.HP));
+        Assert.All(w.Engine.FindAll<GrassManager>(), g => Assert.Equal(g.MaxNode, g.Nodes.Count(n => !n.IsUse)));
+        if (TurnbaseManager.Instance is { } duel)
+        {
+            Assert.False(duel.IsTurnBattle);
+            Assert.False(duel.battleMap!.ActiveSelf);
+            Assert.Empty(duel.turnPlayers);
+        }
+        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Island 1's own rows: the quest list, the sites, the nest at its first stage not fed, the workshops.</summary>
+    private static void IslandCameBack(TestWorld w, GameManager game, Stored stored)
+    {
         var quests = QuestController.Instance!;
         Assert.Equal(stored.QuestRemain, quests.quests.Count);
         if (quests.Current is { } current) Assert.Equal(stored.Progress, current.data.currentQuantity);
@@ -120,22 +143,6 @@ public sealed class RestartSurvivalTests
         Assert.True(game.dragonNest.upgradeModel[fed].ActiveSelf);
         foreach (var shop in w.Engine.FindAll<WorkShop>())
             Assert.Equal(stored.Workshops[Island + shop.buildingName], shop.level);
-
-        // Not stored: carried goods, felled trees and broken rocks, enemies, mown grass, the duel.
-        foreach (var kind in new[] { ITEM_TYPE.WOOD, ITEM_TYPE.STONE, ITEM_TYPE.PIG, ITEM_TYPE.GRASS, ITEM_TYPE.EGG })
-            Assert.True(info.CurrentStackItem(kind) == 0, $"{kind} carried after the restart");
-        Assert.Empty(info.ObjectOnStack);
-        // (A worker may already be chopping one; none is down.)
-        Assert.All(w.Engine.FindAll<Destructible>(includeInactive: true), d => Assert.True(d.HP > 0 && d.SceneObject.ActiveInHierarchy, d.Name));
-        Assert.All(w.Engine.FindAll<Enemy>(), e => Assert.Equal(e.maxHP, e.HP));
-        Assert.All(w.Engine.FindAll<GrassManager>(), g => Assert.Equal(g.MaxNode, g.Nodes.Count(n => !n.IsUse)));
-        if (TurnbaseManager.Instance is { } duel)
-        {
-            Assert.False(duel.IsTurnBattle);
-            Assert.False(duel.battleMap!.ActiveSelf);
-            Assert.Empty(duel.turnPlayers);
-        }
-        Assert.DoesNotContain(w.Logged.Lines, l => l.Level == LogLevel.Error);
     }
 
     public static TheoryData<int, bool, bool, int> Cases() => new()
@@ -160,15 +167,21 @@ public sealed class RestartSurvivalTests
         else Quit(dir, visit, duel, random);
 
         var stored = Read(file);
-        Assert.Equal(Island, stored.CurrentScene);
+        if (stored.CurrentScene == InGameUIManager.MixMap)
+        {
+            // The duel was over before the stop: its end stored the dragon, no progress, and the way on.
+            Assert.Equal(4, visit);
+            Assert.Equal(("Emberwing;", 0), (stored.Pet, stored.Unlock));
+        }
+        else Assert.Equal(Island, stored.CurrentScene);
         if (visit == 1) Assert.True(stored.QuestRemain < 12, "a claimed quest was stored");
         else
         {
             // The visit kept what the visits before left, whatever it added.
             Assert.Equal(0, stored.QuestRemain);
-            Assert.True(stored.Unlock >= 25 * (visit - 1), $"unlock progress {stored.Unlock}");
+            if (stored.CurrentScene == Island) Assert.True(stored.Unlock >= 25 * (visit - 1) || stored.Pet.Length > 0, $"unlock progress {stored.Unlock}");
         }
-        if (duel) Assert.Equal(("Emberwing;", 100), (stored.Pet, stored.Unlock));
+        if (duel) Assert.Equal("Emberwing;", stored.Pet);
         RestartAndCheck(file, stored);
     }
 
