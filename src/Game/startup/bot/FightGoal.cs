@@ -13,7 +13,8 @@ public sealed class FightGoal : BotGoal
 
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
-        if (bot.Player is not { } player || !_plan.Decide(player, Engine.GameEngine.Current.Time, out var target, out float within)) return false;
+        // A fight given up as stuck (a camp it cannot get into, healing that does not come) rests a while.
+        if (bot.Player is not { } player || bot.IsSetAside(this) || !_plan.Decide(player, Engine.GameEngine.Current.Time, out var target, out float within)) return false;
         if (_plan.Doing == FightPlan.TakingTheEgg && !EggWanted()) return false;
         // Standing in reach while the strikes land is on purpose: no walking progress is expected then.
         step = new BotStep { Activity = "Fight", About = _plan.Doing, Target = target, Within = within, Subject = this, Idle = _plan.Doing == "fighting" };

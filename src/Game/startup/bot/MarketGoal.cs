@@ -10,7 +10,7 @@ public sealed class MarketGoal : BotGoal
 
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
-        if (bot.Player?.PlayerInfo is not { } info || bot.Find<MarketBuilding>() is not { } market) return false;
+        if (bot.Player?.PlayerInfo is not { } info || bot.Find<MarketBuilding>() is not { } market || bot.IsSetAside(market)) return false;
         int goods = 0;
         var prices = MarketBuilding.Prices;
         for (int i = 0; i < prices.Count; i++) goods += info.CurrentStackItem(prices[i].Kind);

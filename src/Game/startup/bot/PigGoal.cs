@@ -58,7 +58,7 @@ public sealed class PigGoal : BotGoal
     internal static SellBuilding? Shop(PlayBot bot)
     {
         foreach (var s in bot.All<SellBuilding>())
-            if (Live.Is(s) && s.SceneObject.ActiveInHierarchy && BuysPigs(s)) return s;
+            if (Live.Is(s) && s.SceneObject.ActiveInHierarchy && BuysPigs(s) && !bot.IsSetAside(s)) return s;
         return null;
     }
 

@@ -47,7 +47,7 @@ public sealed class QuestGoal : BotGoal
                 return true;
             case UpgradeQuest u:
                 return UpgradeGoal.Buy(bot, u.itemname, ref step);
-            case MovingQuest { target: { } t } m:
+            case MovingQuest { target: { } t } m when !bot.IsSetAside(m):
                 step = new BotStep { Activity = "Walking", About = m.data.description, Target = new Vector3(t.Position.X, 0, t.Position.Z), Within = 1, Subject = m };
                 return true;
         }

@@ -35,7 +35,7 @@ public sealed class SellGoal : BotGoal
     {
         if (QuestController.Instance is not { MaxQuestQuantity: 0 } || bot.Player is not { PlayerInfo: { } info } player) return false;
         if (!Live.Is(_market)) _market = bot.Find<MarketBuilding>();
-        if (_market is not { } market) return false;
+        if (_market is not { } market || bot.IsSetAside(market)) return false;
         int wood = info.CurrentStackItem(ITEM_TYPE.WOOD), stone = info.CurrentStackItem(ITEM_TYPE.STONE);
         bool loaded = wood >= Math.Min(Load, PlayBot.Cap(player, ITEM_TYPE.WOOD)) && stone >= Math.Min(Load, PlayBot.Cap(player, ITEM_TYPE.STONE));
         bool carrying = wood + stone + info.CurrentStackItem(ITEM_TYPE.SOUL_STONE) + info.ObjectOnStack.Count > 0;
