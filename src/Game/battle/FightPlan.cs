@@ -23,6 +23,9 @@ public sealed class FightPlan
     private double _refreshAt;
     private bool _healing;
 
+    /// <summary>While fighting: the area's enemies' health left, in tenths (the bot's measure of progress).</summary>
+    public long HealthLeft { get; private set; }
+
     /// <summary>What the goal is doing (for the bot's log).</summary>
     public string Doing { get; private set; } = "";
 
@@ -77,6 +80,7 @@ public sealed class FightPlan
         }
         if (NearestEnemy(area, pos) is { } enemy)
         {
+            HealthLeft = HealthOf(area);
             Doing = "fighting";
             target = enemy.Transform.Position;
             within = Reach;
@@ -117,6 +121,15 @@ public sealed class FightPlan
         foreach (var m in a.spawnList)
             if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) return true;
         return a.GetInChildren<DragonEgg>() is { isPickup: false };
+    }
+
+    /// <summary>The area's enemies' health in tenths, summed (it falls as strikes land and rises as they revive).</summary>
+    private static long HealthOf(BattleArea area)
+    {
+        long sum = 0;
+        foreach (var m in area.spawnList)
+            if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) sum += (long)(m.HP * 10);
+        return sum;
     }
 
     private static Enemy? NearestEnemy(BattleArea area, Vector3 pos)

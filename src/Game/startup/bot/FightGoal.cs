@@ -16,8 +16,9 @@ public sealed class FightGoal : BotGoal
         // A fight given up as stuck (a camp it cannot get into, healing that does not come) rests a while.
         if (bot.Player is not { } player || bot.IsSetAside(this) || !_plan.Decide(player, Engine.GameEngine.Current.Time, out var target, out float within)) return false;
         if (_plan.Doing == FightPlan.TakingTheEgg && !EggWanted()) return false;
-        // Standing in reach while the strikes land is on purpose: no walking progress is expected then.
-        step = new BotStep { Activity = "Fight", About = _plan.Doing, Target = target, Within = within, Subject = this, Idle = _plan.Doing == "fighting" };
+        // Standing in reach while the strikes land is on purpose: the enemies' falling health is the progress
+        // then, so strikes that never land (an enemy out of reach behind a fence) count as stuck.
+        step = new BotStep { Activity = "Fight", About = _plan.Doing, Target = target, Within = within, Subject = this, Progress = _plan.HealthLeft };
         return true;
     }
 

@@ -333,7 +333,7 @@ public sealed class PlayBot : IInputSource
         if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
+        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.Float(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.Float(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
         // A pickup that no walk reaches stays where it fell: it is passed over for much longer.
         if (_step.Subject is { } subject) _setAside[subject] = Now + (_step.Activity == PickingUp && !_pathReaches ? SetAsideUnreachable : SetAsideFor);
         foreach (var goal in _goals) goal.Reset();
@@ -355,7 +355,7 @@ public sealed class PlayBot : IInputSource
         if (_step.Subject is Destructible h && Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
         if (Player?.PlayerInfo is { } info)
             foreach (var kind in CarriedKinds) s = s * 31 + info.CurrentStackItem(kind);
-        return s;
+        return s * 31 + _step.Progress;
     }
 
     private static readonly ITEM_TYPE[] CarriedKinds = [ITEM_TYPE.WOOD, ITEM_TYPE.STONE, ITEM_TYPE.COIN, ITEM_TYPE.SOUL_STONE, ITEM_TYPE.PIG, ITEM_TYPE.FISH];
