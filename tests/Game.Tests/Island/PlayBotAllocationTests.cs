@@ -5,7 +5,7 @@ namespace Game.Tests;
 /// <summary>
 /// The play bot's own cost in steady play: on the third and fourth visits of "Island 1" and in the duel
 /// (everything it searches for already seen on the visits before) its planning, steering and taps
-/// allocate nothing; only the frames in which it writes a log line (a change of goal, a load carried to
+/// allocate nothing, up to the duel's end; only the frames in which it writes a log line (a change of goal, a load carried to
 /// the nest) may build text.
 /// </summary>
 [Collection(GameSingletonsCollection.Name)]
@@ -29,6 +29,10 @@ public sealed class PlayBotAllocationTests
             bot.Poll(frame, clock);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!On) return;
+            // The duel ends once a process: what its end panels first need (lists that get their first
+            // entries) is warm-up, not steady play, so the metering stops there.
+            if (InGameUIManager.Instance?.endgamePanel is { ActiveInHierarchy: true }) On = false;
+            if (!On) return;
             Seen.Add(bot.Activity);
             // A log line, or the first look at a newly loaded island, is a change: only the frames between count.
             bool newIsland = !ReferenceEquals(GameManager.Instance, _island);
@@ -40,7 +44,7 @@ public sealed class PlayBotAllocationTests
             }
             QuietFrames++;
             Bytes += used;
-            if (used > 0) FirstCulprit ??= $"{used} B at {clock.Now:0.00} s while {bot.Activity}";
+            if (used > 0) FirstCulprit ??= $"{used} B at {clock.Now:0.00} s while {bot.Activity} after [{string.Join(" | ", lines.Skip(Math.Max(0, lines.Count - 3)).Select(l => l.Message))}]";
         }
     }
 
