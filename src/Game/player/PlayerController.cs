@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Engine;
 
 namespace Game;
@@ -134,13 +133,28 @@ public class PlayerController : Component, ISaveData
     {
         if (isBot || SaveData.Instance is not { } save) return;
         save.UpdateSceneProgress(Engine.Scenes.ActiveName);
-        save.UpdatePlayer(BuildRow());
+        // Staged straight from the state, the texts built in kept buffers: the sweep makes no string.
+        var t = _rowTexts;
+        save.Write(save.PlayerRow.Key(PlayerRowKey)
+            .Int(HpLevel).Int(PlayerAttack?.level ?? 1).Int(PlayerMovement?.level ?? 1)
+            .Text(WritePosition(t.Position.Clear(), Transform.Position)).Text(WriteInventory(t.Inventory.Clear()))
+            .Text(WriteResource(t.Resource.Clear())).Text(WritePets(t.Pet.Clear()))
+            .Int(0).Int(UnlockPercent()).Int(EquipmentManager?.currentBladeLevel ?? 1).Int(PlayerInfo?.playerLevel ?? 1));
     }
+
+    private sealed class RowTexts
+    {
+        public readonly RowText Position = new(), Inventory = new(), Resource = new(), Pet = new();
+    }
+
+    [NonSerialized] private readonly RowTexts _rowTexts = new();
+
+    private int HpLevel => Damagable is HPController hp ? hp.level : 1;
 
     /// <summary>The current state as a Player row.</summary>
     public SceneEntity.PlayerEntity BuildRow() => new(
         PlayerRowKey,
-        Damagable is HPController hp ? hp.level : 1,
+        HpLevel,
         PlayerAttack?.level ?? 1,
         PlayerMovement?.level ?? 1,
         PositionText(Transform.Position),
@@ -167,36 +181,41 @@ public class PlayerController : Component, ISaveData
         if (PlayerInfo is { } info) info.playerLevel = row.PlayerLevel;
     }
 
-    public static string PositionText(Vector3 p)
-        => string.Join(";", p.X.ToString(CultureInfo.CurrentCulture), p.Y.ToString(CultureInfo.CurrentCulture), p.Z.ToString(CultureInfo.CurrentCulture));
+    /// <summary>"x;y;z", each number as the current culture writes it.</summary>
+    public static string PositionText(Vector3 p) => WritePosition(new RowText(), p).ToString();
 
-    public string InventoryText()
+    private static RowText WritePosition(RowText text, Vector3 p)
+        => text.Append(p.X, CultureInfo.CurrentCulture).Append(';').Append(p.Y, CultureInfo.CurrentCulture).Append(';').Append(p.Z, CultureInfo.CurrentCulture);
+
+    public string InventoryText() => WriteInventory(new RowText()).ToString();
+
+    /// <summary>The carried weapons' type names, each followed by ";".</summary>
+    private RowText WriteInventory(RowText text)
     {
-        var sb = new StringBuilder();
         if (EquipmentManager is { } eq)
             foreach (var w in eq.weapons)
-                if (w?.weaponData is { } d) sb.Append(TextFormat.EnumName(d.type)).Append(';');
-        return sb.ToString();
+                if (w?.weaponData is { } d) text.Append(TextFormat.EnumName(d.type)).Append(';');
+        return text;
     }
 
     /// <summary>Only the coin count is stored: "COIN-" and the count and ";".</summary>
-    public string GetResourceString()
-    {
-        int coin = PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0;
-        return "COIN-" + coin.ToString(CultureInfo.InvariantCulture) + ";";
-    }
+    public string GetResourceString() => WriteResource(new RowText()).ToString();
+
+    private RowText WriteResource(RowText text)
+        => text.Append("COIN-").Append(PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0, CultureInfo.InvariantCulture).Append(';');
 
     /// <summary>The unlock progress as a whole percentage: the island's unlock step's, else the stored one.</summary>
     public int UnlockPercent()
         => UnlockSystem.Instance is { } unlock ? (int)MathF.Round(unlock.Progress * 100) : unlockPetProgress;
 
     /// <summary>The owned dragons' template names, each followed by ";".</summary>
-    public string GetPetString()
+    public string GetPetString() => WritePets(new RowText()).ToString();
+
+    private RowText WritePets(RowText text)
     {
-        if (PetManager is not { } pets) return "";
-        var sb = new StringBuilder();
-        foreach (var pet in pets.petControllers) sb.Append(pet.Name).Append(';');
-        return sb.ToString();
+        if (PetManager is { } pets)
+            foreach (var pet in pets.petControllers) text.Append(pet.Name).Append(';');
+        return text;
     }
 
     public void GetListWeapon(string data)
