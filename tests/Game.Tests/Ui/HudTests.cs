@@ -15,6 +15,27 @@ public sealed class HudTests
     public void SteppedCountStepSize(int from, int to, int step)
         => Assert.Equal(step, NumberAnimation.StepOf(from, to, 1, 30));
 
+    [Fact]
+    public void GroupedTextsFollowTheCultureAndACountOverSeenValuesMakesNoString()
+    {
+        var was = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal(("0", "7", "1,234", "1,025"), (NumberAnimation.Grouped(0), NumberAnimation.Grouped(7), NumberAnimation.Grouped(1234), NumberAnimation.Grouped(1025)));
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal("1.234", NumberAnimation.Grouped(1234));
+            for (int v = 1200; v <= 1300; v++) NumberAnimation.Grouped(v);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int v = 1200; v <= 1300; v++) NumberAnimation.Grouped(v);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+        }
+    }
+
     [Theory]
     [InlineData(0, 100)]
     [InlineData(100, 0)]
