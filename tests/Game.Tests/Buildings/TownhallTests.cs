@@ -100,10 +100,20 @@ public sealed class TownhallTests
         Assert.Equal((h.Tuning.maxMoveLevel, 500), (h.Player.PlayerMovement.level, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
         Assert.Equal(1f, speed.levelSlider!.FillAmount);
 
+        // Showing the rows again (each visit, each purchase) reuses them and makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hall.SetData();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // No offer left: only the empty row shows (the rows are kept, hidden, for the next refresh).
+        int made = hall.itemParent!.ChildCount;
         hall.upgradeDatas.Clear();
         hall.SetData();
         h.Step();
-        Assert.Single(hall.itemParent!.Children);
+        Assert.Equal("EmptyRow", Assert.Single(hall.itemParent.Children, c => c.SceneObject.ActiveSelf).SceneObject.Name);
+        hall.SetData();
+        h.Step();
+        Assert.Equal(made + 1, hall.itemParent.ChildCount);
     }
 
     [Fact]
