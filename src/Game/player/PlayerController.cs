@@ -160,7 +160,7 @@ public class PlayerController : Component, ISaveData
         PositionText(Transform.Position),
         InventoryText(),
         GetResourceString(),
-        GetPetString(),
+        StoredPetString(),
         0,
         UnlockPercent(),
         EquipmentManager?.currentBladeLevel ?? 1,
@@ -204,9 +204,16 @@ public class PlayerController : Component, ISaveData
     private RowText WriteResource(RowText text)
         => text.Append("COIN-").Append(PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0, CultureInfo.InvariantCulture).Append(';');
 
-    /// <summary>The unlock progress as a whole percentage: the island's unlock step's, else the stored one.</summary>
+    /// <summary>The unlock progress as a whole percentage: the island's unlock step's (with a quarter earned but not yet counted), else the stored one.</summary>
     public int UnlockPercent()
-        => UnlockSystem.Instance is { } unlock ? (int)MathF.Round(unlock.Progress * 100) : unlockPetProgress;
+        => UnlockSystem.Instance is { } unlock ? unlock.StoredPercent : unlockPetProgress;
+
+    /// <summary>The Player row's dragons: the owned ones and one just won whose showroom has not added it yet.</summary>
+    private string StoredPetString()
+    {
+        var owned = GetPetString();
+        return UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won) ? owned + won.Name + ";" : owned;
+    }
 
     /// <summary>The owned dragons' template names, each followed by ";".</summary>
     public string GetPetString() => WritePets(new RowText()).ToString();
