@@ -7,27 +7,31 @@ namespace Engine;
 /// </summary>
 public sealed class EngineEvent<T1, T2> : ICopyRemappable
 {
-    // Copied on add and remove, so an invoke walks the array it started with and allocates nothing.
-    private readonly CallbackList<Action<T1, T2>> _listeners = new();
+    private readonly List<Action<T1, T2>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T1, T2> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T1, T2> listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
     /// <summary>Removes the last entry equal to <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action<T1, T2> listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action<T1, T2> listener)
+    {
+        int i = _listeners.LastIndexOf(listener);
+        if (i >= 0) _listeners.RemoveAt(i);
+    }
 
     public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T1 arg1, T2 arg2)
     {
-        foreach (var l in _listeners.Snapshot) l(arg1, arg2);
+        if (_listeners.Count == 0) return;
+        foreach (var l in _listeners.ToArray()) l(arg1, arg2);
     }
 
     object ICopyRemappable.CopyWith(Func<object?, object?> remap)
     {
         var copy = new EngineEvent<T1, T2>();
-        foreach (var l in _listeners.Snapshot) copy._listeners.Add((Action<T1, T2>)remap(l)!);
+        foreach (var l in _listeners) copy._listeners.Add((Action<T1, T2>)remap(l)!);
         return copy;
     }
 }

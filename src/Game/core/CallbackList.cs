@@ -1,11 +1,11 @@
-namespace Engine;
+namespace Game.Generic;
 
 /// <summary>
 /// An ordered multicast list: adding appends (duplicates allowed), removing takes out the last equal
 /// entry. The entries sit in an immutable array swapped by compare-and-swap, so a call walks the array it
 /// started with (listeners that add or remove only change later calls) and no call allocates.
 /// </summary>
-public sealed class CallbackList<T> where T : Delegate
+internal sealed class CallbackList<T> where T : Delegate
 {
     private T[] _items = [];
 
