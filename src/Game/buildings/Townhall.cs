@@ -72,12 +72,15 @@ public class Townhall : Building, IUpgradeSource
     }
 
     [NonSerialized] private readonly PanelRows<TownhallUpgradeItem> _rows = new();
+    [NonSerialized] private readonly List<Component> _searched = new();
 
     /// <summary>The mower blade: the first upgradable among the container's children (none until the mower is placed there).</summary>
     protected virtual Component? FindBlade(SceneObject container)
     {
-        foreach (var c in container.GetAllInChildren<Component>(true))
-            if (c is IUpgrade) return c;
-        return null;
+        // Into a kept list: the rows are shown again on every visit while the mower is not placed yet.
+        container.GetAllInChildren(_searched, true);
+        Component? blade = _searched.Find(static c => c is IUpgrade);
+        _searched.Clear();
+        return blade;
     }
 }

@@ -138,7 +138,7 @@ public class PlayerController : Component, ISaveData
         save.Write(save.PlayerRow.Key(PlayerRowKey)
             .Int(HpLevel).Int(PlayerAttack?.level ?? 1).Int(PlayerMovement?.level ?? 1)
             .Text(WritePosition(t.Position.Clear(), Transform.Position)).Text(WriteInventory(t.Inventory.Clear()))
-            .Text(WriteResource(t.Resource.Clear())).Text(WritePets(t.Pet.Clear()))
+            .Text(WriteResource(t.Resource.Clear())).Text(WriteStoredPets(t.Pet.Clear()))
             .Int(0).Int(UnlockPercent()).Int(EquipmentManager?.currentBladeLevel ?? 1).Int(PlayerInfo?.playerLevel ?? 1));
     }
 
@@ -160,7 +160,7 @@ public class PlayerController : Component, ISaveData
         PositionText(Transform.Position),
         InventoryText(),
         GetResourceString(),
-        StoredPetString(),
+        WriteStoredPets(new RowText()).ToString(),
         0,
         UnlockPercent(),
         EquipmentManager?.currentBladeLevel ?? 1,
@@ -209,10 +209,11 @@ public class PlayerController : Component, ISaveData
         => UnlockSystem.Instance is { } unlock ? unlock.StoredPercent : unlockPetProgress;
 
     /// <summary>The Player row's dragons: the owned ones and one just won whose showroom has not added it yet.</summary>
-    private string StoredPetString()
+    private RowText WriteStoredPets(RowText text)
     {
-        var owned = GetPetString();
-        return UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won) ? owned + won.Name + ";" : owned;
+        WritePets(text);
+        if (UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won)) text.Append(won.Name).Append(';');
+        return text;
     }
 
     /// <summary>The owned dragons' template names, each followed by ";".</summary>

@@ -41,12 +41,10 @@ public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
     {
         var engine = GameEngine.Current;
         label.fontSize = defaultFont + 20;
-        return engine.Tweens.Int(label, oldValue, newValue, 0.5f, v => label.text = Grouped(v))
-            .SetUnscaled().OnComplete(() =>
-            {
-                label.fontSize = defaultFont;
-                done?.Invoke();
-            });
+        label.restFontSize = defaultFont;
+        label.countDone = done;
+        return engine.Tweens.To(label, static _ => 0, static (l, v) => l.text = Grouped(v), newValue, 0.5f).From(oldValue)
+            .SetUnscaled().OnComplete(label.EndCount);
     }
 
     public void AddNumber(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));

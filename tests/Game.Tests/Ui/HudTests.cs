@@ -158,5 +158,18 @@ public sealed class HudTests
         h.StepSeconds(0.6f);
         Assert.Equal("90", label.Text);
         Assert.Equal(normal, label.FontSize);
+
+        // Counting over amounts shown before (coins spent and earned back) makes no garbage.
+        long Count(int to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, to);
+            h.StepSeconds(0.6f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Count(60);
+        Count(90);
+        Assert.Equal((0, 0), (Count(60), Count(90)));
+        Assert.Equal(("90", normal), (label.Text, label.FontSize));
     }
 }
