@@ -21,6 +21,16 @@ public sealed class SaveSweepTests
         return saver;
     }
 
+    /// <summary>A fresh file whose site "A" holds "WOOD-1;", and one saver storing <paramref name="next"/> as A's amounts, swept once.</summary>
+    private static Saver[] SweptSite(TestWorld w, Func<string> next)
+    {
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next())) };
+        Assert.True(w.Save.RunSweep(savers));
+        return savers;
+    }
+
     private static string Site(TestWorld w, string key) => TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", key);
 
     [Fact]
@@ -150,11 +160,8 @@ public sealed class SaveSweepTests
     public void AWarmingRehearsalWritesNothingAndLeavesTheTimedSweepAsItWas()
     {
         using var w = new TestWorld();
-        w.ProvisionUser();
-        w.Save.InsertPrebuildingData("A", "WOOD-1;");
         string next = "WOOD-2;";
-        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next)) };
-        Assert.True(w.Save.RunSweep(savers));
+        var savers = SweptSite(w, () => next);
 
         next = "WOOD-5;";
         w.Save.WarmSweep(savers);
@@ -230,11 +237,8 @@ public sealed class SaveSweepTests
     public void AUserFileThatVanishedIsNotWrittenThroughTheKeptConnection()
     {
         using var w = new TestWorld();
-        w.ProvisionUser();
-        w.Save.InsertPrebuildingData("A", "WOOD-1;");
         string next = "WOOD-2;";
-        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next)) };
-        Assert.True(w.Save.RunSweep(savers));
+        var savers = SweptSite(w, () => next);
 
         File.Move(w.UserFile, w.UserFile + ".gone");
         next = "WOOD-3;";
