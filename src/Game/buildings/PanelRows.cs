@@ -27,6 +27,23 @@ public sealed class PanelRows<T> where T : Component
         _used = 0;
     }
 
+    /// <summary>Makes <paramref name="count"/> hidden rows under <paramref name="parent"/> now (while the island is built), so the first visit makes none.</summary>
+    public void Warm(Transform parent, SceneObject template, int count)
+    {
+        Begin(parent);
+        while (_made.Count < count)
+        {
+            var obj = SceneObject.Copy(template, parent);
+            obj.SetActive(false);
+            if (obj.Get<T>() is not { } row)
+            {
+                SceneObject.Destroy(obj);
+                return;
+            }
+            _made.Add(row);
+        }
+    }
+
     /// <summary>The next row, shown; null when the template has no <typeparamref name="T"/> (such a copy is removed).</summary>
     public T? Next(SceneObject template)
     {

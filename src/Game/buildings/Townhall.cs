@@ -72,6 +72,12 @@ public class Townhall : Building, IUpgradeSource
     }
 
     [NonSerialized] private readonly PanelRows<TownhallUpgradeItem> _rows = new();
+
+    /// <summary>Makes a hidden row per offer now (the island is being built), so the first visit makes no objects.</summary>
+    public void PrepareRows()
+    {
+        if (Live.Is(itemParent) && itemTemplate is not null) _rows.Warm(itemParent, itemTemplate, upgradeDatas.Count);
+    }
     [NonSerialized] private readonly List<Component> _searched = new();
 
     /// <summary>The mower blade: the first upgradable among the container's children (none until the mower is placed there).</summary>

@@ -48,9 +48,12 @@ public sealed class TownhallTests
         var announced = new List<string>();
         h.Game.OnUpgradeBuilding.AddListener(announced.Add);
 
+        // The rows are made with the panel, hidden: the first visit shows them and makes none.
+        Assert.Equal(hall.upgradeDatas.Count, hall.itemParent!.ChildCount);
         h.Player.Transform.Position = Vector3.Zero;
         h.StepSeconds(0.3f);
         Assert.True(hall.canvas!.ActiveSelf);
+        Assert.Equal(hall.upgradeDatas.Count, hall.itemParent.ChildCount);
         Assert.Equal(["Speed", "Strength", "Health", "Stack", "Blade", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
         var speed = hall.rows[0];
         Assert.Equal(("Lv. 1", "20", "Run faster"), (speed.levelText!.Text, speed.costText!.Text, speed.desText!.Text));
