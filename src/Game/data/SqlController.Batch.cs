@@ -251,20 +251,25 @@ public sealed partial class SqlController
         }
     }
 
-    /// <summary>Forgets what the rows store, so the next timed sweep writes whatever it finds (after a failed step).</summary>
-    internal void ForgetLastBatch() => ForgetStoredRows();
+    /// <summary>After a failed step: forgets what the rows store, so the next timed sweep writes whatever it finds, on a connection opened again.</summary>
+    internal void ForgetLastBatch()
+    {
+        ForgetStoredRows();
+        CloseKept();
+    }
 
     // ---- the kept connection ---------------------------------------------------------------------
 
     /// <summary>
     /// The kept user-file connection, opened when first needed. A file that has gone since is never
     /// written through the old handle: the connection is opened again, and that fails as any open of a
-    /// missing file does.
+    /// missing file does. (SQLite itself refuses to write a file that was moved or replaced under an open
+    /// connection; a sweep that fails closes the connection, so the next one opens the file now there.)
     /// </summary>
     private SQLiteConnection Kept()
     {
         if (_kept is not null && File.Exists(_keptPath)) return _kept;
-        CloseKept();
+        CloseKept(forget: false);
         string path = UserPath;
         var db = Open(path);
         try
@@ -281,9 +286,13 @@ public sealed partial class SqlController
         return db;
     }
 
-    /// <summary>Closes the kept connection (before the file is moved or replaced, or when connections change); the next use opens it again.</summary>
-    internal void CloseKept()
+    /// <summary>
+    /// Closes the kept connection (before the file is moved or replaced, or when connections change); the
+    /// next use opens it again. What the rows store is forgotten with it: the file may not be the same.
+    /// </summary>
+    internal void CloseKept(bool forget = true)
     {
+        if (forget && _kept is not null) ForgetStoredRows();
         foreach (var stmt in _prepared.Values) raw.sqlite3_finalize(stmt);
         _prepared.Clear();
         if (_batch is not null && ReferenceEquals(_batch, _kept)) _batch = null;

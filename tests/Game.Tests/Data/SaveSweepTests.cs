@@ -212,13 +212,16 @@ public sealed class SaveSweepTests
         Assert.Equal(file, File.ReadAllBytes(w.UserFile));
 
         // Rows written behind the game's back are left alone by the timed sweep while the game's values hold,
-        // so these show which rows it wrote.
-        TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X'");
+        // so these show which rows it writes.
+        TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X' WHERE BuildingName = 'B'");
         a.Clear().Append("WOOD-3;");
         position.Clear().Append("2;0;2");
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal(("WOOD-3;", "X"), (Site(w, "A"), Site(w, "B")));
+        a.Clear().Append("WOOD-4;");
         level = 3;
         Assert.Equal(0, Bytes(() => w.Save.RunSweep(savers, onlyIfChanged: true)));
-        Assert.Equal(("WOOD-3;", "X"), (Site(w, "A"), Site(w, "B")));
+        Assert.Equal(("WOOD-4;", "X"), (Site(w, "A"), Site(w, "B")));
         Assert.Equal(("2;0;2", 3L), (TestWorld.Scalar<string>(w.UserFile, "SELECT Position FROM Player WHERE SceneName = 'Scene'"),
             TestWorld.Scalar<long>(w.UserFile, "SELECT HP FROM Player WHERE SceneName = 'Scene'")));
 
@@ -230,11 +233,11 @@ public sealed class SaveSweepTests
         TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X'");
         w.Save.InsertPrebuildingData("C", "WOOD-1;");
         Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
-        Assert.Equal(("WOOD-3;", "WOOD-1;"), (Site(w, "A"), Site(w, "B")));
+        Assert.Equal(("WOOD-4;", "WOOD-1;"), (Site(w, "A"), Site(w, "B")));
     }
 
     [Fact]
-    public void AUserFileThatVanishedIsNotWrittenThroughTheKeptConnection()
+    public void AUserFileThatVanishedOrWasReplacedIsNotWrittenThroughTheKeptConnection()
     {
         using var w = new TestWorld();
         string next = "WOOD-2;";
@@ -248,5 +251,14 @@ public sealed class SaveSweepTests
         File.Move(w.UserFile + ".gone", w.UserFile);
         Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
         Assert.Equal("WOOD-3;", Site(w, "A"));
+
+        // A file replaced by a rename (a restored copy): SQLite refuses to write the one it replaced, the
+        // sweep says so, and the next sweep writes the file now there.
+        File.Copy(w.UserFile, w.UserFile + ".copy");
+        File.Move(w.UserFile + ".copy", w.UserFile, overwrite: true);
+        next = "WOOD-4;";
+        Assert.False(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal("WOOD-4;", Site(w, "A"));
     }
 }
