@@ -1,10 +1,11 @@
+using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
 
 namespace Game.Tests;
 
-/// <summary>The ship at the pier of "Island 1": dark while quests remain, lit once the last is claimed; none on "MixMap".</summary>
+/// <summary>The ship at the pier of "Island 1": dark while quests remain, lit once the last is claimed; a walkable pier; none on "MixMap".</summary>
 [Collection(GameSingletonsCollection.Name)]
 public sealed class ShipTests
 {
@@ -34,6 +35,34 @@ public sealed class ShipTests
         float before = ship.marker!.Transform.LocalScale.X;
         w.Step(10);
         Assert.NotEqual(before, ship.marker.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_hero_can_walk_from_the_beach_to_the_pier_head_and_no_further()
+    {
+        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        w.Engine.Scenes.Load(SplashScene.Name);
+        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null); i++) w.Step();
+        w.Step(5);
+        var floor = w.Engine.FindAll<BoxCollider>().Single(b => b.SceneObject.CompareTag("Ground"));
+        float half = floor.Size.X / 2;
+        // The grid the play bot walks on: the same floor, cells and clearance.
+        var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
+        var pier = w.Engine.FindAll<Transform>().Single(t => t.SceneObject.Name == "Pier").SceneObject.Transform;
+        var beach = GameManager.Instance!.revivalPos!.Position;
+        var corners = new List<Vector3>();
+
+        var head = pier.TransformPoint(new Vector3(0, 0, PropModels.PierLength - 0.6f));
+        Assert.True(grid.FindPath(beach, head, corners), "no way from the beach to the pier head");
+        Assert.True(Vector3.Distance(corners[^1] with { Y = 0 }, head) < 0.5f);
+        // The gap in the coast wall leads onto the pier only: not past its head, not off its sides, not along the outer beach.
+        foreach (var (name, local) in new (string, Vector3)[]
+        {
+            ("past the head", new(0, 0, PropModels.PierLength + 2)),
+            ("off the side", new(PropModels.PierWidth + 1.5f, 0, PropModels.PierLength / 2)),
+            ("the outer beach", new(-4, 0, 0.5f)),
+        })
+            Assert.False(grid.FindPath(beach, pier.TransformPoint(local), corners), name);
     }
 
     [Fact]
