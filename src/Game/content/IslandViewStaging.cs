@@ -54,6 +54,12 @@ public sealed class IslandViewStaging : Component
                 yield return Wait.Seconds(0.2f);
             }
             player.Transform.Position = standAt;
+            // Lines the claims brought up are read through, so the view is the island's own.
+            for (int i = 0; i < 25; i++)
+            {
+                if (DialogueManager.Instance is { isDialogueRunning: true } talk) talk.DisplayNextSentence();
+                yield return Wait.Seconds(0.4f);
+            }
             yield break;
         }
         // The island as it stands once built, without the screen's panels in front of it.
