@@ -18,7 +18,7 @@ public sealed class IslandViewStaging : Component
     /// <summary>The tour's viewpoints: camera position and the point it looks at.</summary>
     public static readonly (Vector3 From, Vector3 To)[] Tour =
     [
-        (new(0, 62, -78), new(0, 0, -2)),     // the whole island from the south, high
+        (new(0, 40, -50), new(0, 0, -8)),     // the south half from above
         (new(0, 16.5f, -22), new(0, 0, -9)),  // the forest and the bridge at play height
         (new(0, 14, -6), new(0, 0, 3)),       // the bridge, close
         (new(-12, 16.5f, 4), new(-12, 0, 17)), // the town
@@ -29,7 +29,8 @@ public sealed class IslandViewStaging : Component
         (new(14, 16.5f, -44), new(14, 0, -33)), // the pier and the ship
         (new(0, 16.5f, -46), new(0, 0, -33)), // the south beach and the sea
         (new(-22, 12, -16), new(-33, 0, -6)), // the west coast, low
-        (new(0, 62, 74), new(0, 0, -2)),      // the whole island from the north, high
+        (new(0, 40, -12), new(0, 0, 24)),     // the north half from above
+        (new(0, 40, 62), new(0, 0, 18)),      // the north half from the north
     ];
 
     public string moment = "";

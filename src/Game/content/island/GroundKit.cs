@@ -18,9 +18,7 @@ public static class GroundKit
         int cells = Math.Max(1, (int)MathF.Round(ground.Shape.Size * TerrainCellsPerUnit));
         var terrain = new SceneObject("Terrain", parent) { Tag = "Ground" };
         var renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.TerrainGrid(cells, cells, ground.Shape.Size / cells, ground.Height, ground.GroundColor);
-        // Shaded smooth: the ground is almost level, and face normals made the beach and the shallows a patchwork of triangles.
-        renderer.Mesh.Flat = false;
+        renderer.Mesh = TerrainMesh(cells, ground.Shape.Size / cells, ground);
         // Nearly level ground throws no shadow worth a pass of its own; it still receives them.
         renderer.CastShadows = false;
         renderer.SharedMaterial = new Material(Color.White, "Island Ground");
@@ -29,6 +27,76 @@ public static class GroundKit
         floor.Size = new Vector3(ground.Shape.Size, 1, ground.Shape.Size);
         floor.Center = new Vector3(0, -0.55f, 0);
         return terrain;
+    }
+
+    /// <summary>
+    /// The terrain grid, shaded smooth (the ground is almost level, and face normals made the beach and the
+    /// shallows a patchwork of triangles). Where a 2 × 2 block of cells is level and of one colour (the
+    /// inland grass) it is drawn as one cell: the fine cells are spent on the coast, the banks and the
+    /// colour bands. A level block meets its fine neighbours without a crack, since both lie flat.
+    /// </summary>
+    private static Mesh TerrainMesh(int cells, float cellSize, IslandGround ground)
+    {
+        int stride = cells + 1;
+        if (stride * stride > Mesh.MaxVertices) throw new ArgumentException("Terrain grid too large for one mesh.");
+        var b = new MeshBuilder();
+        float origin = -cells * cellSize * 0.5f;
+        var heights = new float[stride * stride];
+        var colours = new Color[stride * stride];
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+            {
+                float wx = origin + x * cellSize, wz = origin + z * cellSize;
+                var p = new Vector3(wx, ground.Height(wx, wz), wz);
+                int i = z * stride + x;
+                heights[i] = p.Y;
+                colours[i] = ground.GroundColor(p);
+                b.AddVertex(p, Vector3.UnitY, colours[i], new Vector2(x / (float)cells, z / (float)cells));
+            }
+        for (int z = 0; z + 1 < cells; z += 2)
+            for (int x = 0; x + 1 < cells; x += 2)
+            {
+                int i = z * stride + x;
+                if (Even(heights, colours, i, stride)) Cell(b, i, 2, stride, false);
+                else
+                    for (int dz = 0; dz < 2; dz++)
+                        for (int dx = 0; dx < 2; dx++) Cell(b, i + dz * stride + dx, 1, stride, ((x + dx + z + dz) & 1) == 1);
+            }
+        var mesh = b.ToMesh("Terrain");
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>A 2 × 2 block whose nine vertices share one height and nearly one colour.</summary>
+    private static bool Even(float[] heights, Color[] colours, int corner, int stride)
+    {
+        var c0 = colours[corner];
+        for (int dz = 0; dz <= 2; dz++)
+            for (int dx = 0; dx <= 2; dx++)
+            {
+                int i = corner + dz * stride + dx;
+                var c = colours[i];
+                if (heights[i] != heights[corner]) return false;
+                if (MathF.Abs(c.R - c0.R) > 0.03f || MathF.Abs(c.G - c0.G) > 0.03f || MathF.Abs(c.B - c0.B) > 0.03f) return false;
+            }
+        return true;
+    }
+
+    /// <summary>Two triangles over the cell of <paramref name="span"/> grid steps from corner <paramref name="i"/>, facing up.</summary>
+    private static void Cell(MeshBuilder b, int i, int span, int stride, bool otherDiagonal)
+    {
+        int right = i + span, up = i + span * stride, far = up + span;
+        // Alternating the diagonal keeps the facets from all leaning one way.
+        if (!otherDiagonal)
+        {
+            b.AddTriangle(i, up, far);
+            b.AddTriangle(i, far, right);
+        }
+        else
+        {
+            b.AddTriangle(i, up, right);
+            b.AddTriangle(right, up, far);
+        }
     }
 
     /// <summary>Coast fractions of the sea mesh's rings: fine at the waterline, ever wider out to the horizon.</summary>

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Scenery props: bush, flower patch, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
+/// <summary>Scenery props: bush, flower patch, old stump, log pile, mushrooms, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
 public static class PropModels
 {
     public const float FenceLength = 2f;
@@ -63,6 +63,61 @@ public static class PropModels
                 ModelMesh.Cone(b, p, 0.14f, 0.18f, LeafLight, 4, new Vector3(0, i * 30, 0));
             }
         }), castShadows: false);
+    }
+
+    /// <summary>An old cut stump, a little moss on its top, sometimes with mushrooms at its foot; about 0.6 across.</summary>
+    public static SceneObject OldStump(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 13 + 7);
+        return Single("OldStump", ModelMesh.Make("Old Stump", b =>
+        {
+            float h = 0.28f + (float)rnd.NextDouble() * 0.18f;
+            ModelMesh.Cylinder(b, new Vector3(0, h / 2, 0), 0.5f, h, Color.FromHex("#6E4529"), 7, new Vector3(0, seed * 23, 0));
+            ModelMesh.Cylinder(b, new Vector3(0, h + 0.01f, 0), 0.42f, 0.03f, Color.FromHex("#D9B47E"), 7, new Vector3(0, seed * 23, 0));
+            ModelMesh.Ball(b, new Vector3(0.1f, h + 0.03f, -0.05f), new Vector3(0.22f, 0.06f, 0.18f), LeafLight, 5, 2);
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2 + 0.3f;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                ModelMesh.Rod(b, dir * 0.15f + new Vector3(0, 0.1f, 0), dir * 0.4f, 0.09f, WoodDark, 5);
+            }
+            if (seed % 2 == 0) Mushroom(b, new Vector3(0.36f, 0, 0.2f), 0.9f);
+        }));
+    }
+
+    /// <summary>A pile of cut logs, their pale ends showing; about 1.4 long.</summary>
+    public static SceneObject LogPile(int seed = 0) => Single("LogPile", ModelMesh.Make("Log Pile", b =>
+    {
+        Vector3[] at = [new(-0.22f, 0.14f, 0), new(0.06f, 0.14f, 0), new(0.34f, 0.14f, 0), new(-0.08f, 0.38f, 0), new(0.2f, 0.38f, 0), new(0.06f, 0.62f, 0)];
+        int logs = 4 + Math.Abs(seed) % 3;
+        for (int i = 0; i < logs; i++)
+        {
+            float len = 1.3f - 0.08f * (i % 3);
+            ModelMesh.Cylinder(b, at[i], 0.28f, len, i % 2 == 0 ? Wood : WoodDark, 7, new Vector3(90, 0, 0));
+            foreach (float end in (ReadOnlySpan<float>)[-len / 2, len / 2])
+                ModelMesh.Cylinder(b, at[i] + new Vector3(0, 0, end), 0.22f, 0.02f, Color.FromHex("#E3C08A"), 7, new Vector3(90, 0, 0));
+        }
+    }));
+
+    /// <summary>A small ring of red and brown mushrooms; about 0.5 across.</summary>
+    public static SceneObject Mushrooms(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 29 + 11);
+        return Single("Mushrooms", ModelMesh.Make("Mushrooms", b =>
+        {
+            int n = 3 + rnd.Next(3);
+            for (int i = 0; i < n; i++)
+            {
+                var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.5f, 0, ((float)rnd.NextDouble() - 0.5f) * 0.5f);
+                Mushroom(b, p, 0.7f + (float)rnd.NextDouble() * 0.6f, i % 3 == 2);
+            }
+        }), castShadows: false);
+    }
+
+    private static void Mushroom(MeshBuilder b, Vector3 foot, float size, bool brown = false)
+    {
+        ModelMesh.Cylinder(b, foot + new Vector3(0, 0.06f * size, 0), 0.05f * size, 0.12f * size, Color.FromHex("#F1E8D6"), 5);
+        ModelMesh.Dome(b, foot + new Vector3(0, 0.11f * size, 0), new Vector3(0.17f, 0.12f, 0.17f) * size, brown ? Color.FromHex("#A86B3C") : Color.FromHex("#D9473B"), 6, 2);
     }
 
     /// <summary>A fence piece <see cref="FenceLength"/> long along x: two posts and two rails.</summary>
