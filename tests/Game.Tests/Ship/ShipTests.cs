@@ -43,13 +43,16 @@ public sealed class ShipTests
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
         w.Engine.Scenes.Load(SplashScene.Name);
         for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null); i++) w.Step();
-        w.Step(5);
+        // A second of play: the island stands and the physics world holds every collider.
+        w.Step(60);
         var floor = w.Engine.FindAll<BoxCollider>().Single(b => b.SceneObject.CompareTag("Ground"));
         float half = floor.Size.X / 2;
         // The grid the play bot walks on: the same floor, cells and clearance.
         var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
         var pier = w.Engine.FindAll<Transform>().Single(t => t.SceneObject.Name == "Pier").SceneObject.Transform;
-        var beach = GameManager.Instance!.revivalPos!.Position;
+        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
+        // Where the hero lands on the south beach.
+        var beach = SceneLibrary.Shipped(w.Engine.Paths).Get(GameStart.DefaultScene).Player.Position;
         var corners = new List<Vector3>();
 
         var head = pier.TransformPoint(new Vector3(0, 0, PropModels.PierLength - 0.6f));
@@ -59,7 +62,7 @@ public sealed class ShipTests
         foreach (var (name, local) in new (string, Vector3)[]
         {
             ("past the head", new(0, 0, PropModels.PierLength + 2)),
-            ("off the side", new(PropModels.PierWidth + 1.5f, 0, PropModels.PierLength / 2)),
+            ("off the side away from the ship", new(-PropModels.PierWidth - 1.5f, 0, PropModels.PierLength / 2)),
             ("the outer beach", new(-4, 0, 0.5f)),
         })
             Assert.False(grid.FindPath(beach, pier.TransformPoint(local), corners), name);
