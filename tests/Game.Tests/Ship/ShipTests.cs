@@ -9,13 +9,21 @@ namespace Game.Tests;
 [Collection(GameSingletonsCollection.Name)]
 public sealed class ShipTests
 {
+    /// <summary>"Island 1" from the real start-up on a fresh data folder, then <paramref name="settle"/> frames of play.</summary>
+    private static TestWorld StartIsland(int settle)
+    {
+        var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
+        w.Engine.Scenes.Load(SplashScene.Name);
+        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null); i++) w.Step();
+        w.Step(settle);
+        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
+        return w;
+    }
+
     [Fact]
     public void The_ship_lights_up_only_after_the_last_quest_is_claimed()
     {
-        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null); i++) w.Step();
-        w.Step(5);
+        using var w = StartIsland(5);
         var ship = w.Engine.FindAll<ShipHighlight>().Single();
         var quests = QuestController.Instance!;
         Assert.Equal(12, quests.quests.Count);
@@ -40,17 +48,13 @@ public sealed class ShipTests
     [Fact]
     public void The_hero_can_walk_from_the_beach_to_the_pier_head_and_no_further()
     {
-        using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        w.Engine.Scenes.Load(SplashScene.Name);
-        for (int i = 0; i < 300 && !(w.Engine.Scenes.ActiveName == GameStart.DefaultScene && GameManager.Instance is not null); i++) w.Step();
         // A second of play: the island stands and the physics world holds every collider.
-        w.Step(60);
+        using var w = StartIsland(60);
         var floor = w.Engine.FindAll<BoxCollider>().Single(b => b.SceneObject.CompareTag("Ground"));
         float half = floor.Size.X / 2;
         // The grid the play bot walks on: the same floor, cells and clearance.
         var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
         var pier = w.Engine.FindAll<Transform>().Single(t => t.SceneObject.Name == "Pier").SceneObject.Transform;
-        Assert.Equal(GameStart.DefaultScene, w.Engine.Scenes.ActiveName);
         // Where the hero lands on the south beach.
         var beach = SceneLibrary.Shipped(w.Engine.Paths).Get(GameStart.DefaultScene).Player.Position;
         var corners = new List<Vector3>();
