@@ -52,8 +52,9 @@ public sealed class ShipTests
         using var w = StartIsland(60);
         var floor = w.Engine.FindAll<BoxCollider>().Single(b => b.SceneObject.CompareTag("Ground"));
         float half = floor.Size.X / 2;
-        // The grid the play bot walks on: the same floor, cells and clearance.
-        var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
+        // The grid the play bot walks on: the same floor, cells and clearance (the trees' see-through
+        // shapes are triggers and never block; their layer is left out so the check is about walls and trunks).
+        var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics, obstacleLayers: ~SeeThroughKit.LayerMask), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
         var pier = w.Engine.FindAll<Transform>().Single(t => t.SceneObject.Name == "Pier").SceneObject.Transform;
         // Where the hero lands on the south beach.
         var beach = SceneLibrary.Shipped(w.Engine.Paths).Get(GameStart.DefaultScene).Player.Position;
