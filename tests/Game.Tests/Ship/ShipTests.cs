@@ -52,9 +52,9 @@ public sealed class ShipTests
         using var w = StartIsland(60);
         var floor = w.Engine.FindAll<BoxCollider>().Single(b => b.SceneObject.CompareTag("Ground"));
         float half = floor.Size.X / 2;
-        // The grid the play bot walks on: the same floor, cells and clearance (the trees' see-through
-        // shapes are triggers and never block; their layer is left out so the check is about walls and trunks).
-        var grid = NavGrid.Build(new PhysicsNavSource(w.Engine.Physics, obstacleLayers: ~SeeThroughKit.LayerMask), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
+        // The bot's cells and clearance over the island's floor, blocked by the island's walls, the pier and
+        // the ship: the way itself is under test here, not the scenery beside it.
+        var grid = NavGrid.Build(new WallsOnly(w.Engine.Physics), new Vector3(-half, -2, -half), new Vector3(half, 4, half), 0.5f, agentRadius: 0.3f);
         var pier = w.Engine.FindAll<Transform>().Single(t => t.SceneObject.Name == "Pier").SceneObject.Transform;
         // Where the hero lands on the south beach.
         var beach = SceneLibrary.Shipped(w.Engine.Paths).Get(GameStart.DefaultScene).Player.Position;
@@ -71,6 +71,25 @@ public sealed class ShipTests
             ("the outer beach", new(-4, 0, 0.5f)),
         })
             Assert.False(grid.FindPath(beach, pier.TransformPoint(local), corners), name);
+    }
+
+    /// <summary>The island's physics, where only walls (the coast, the river banks, the pier's) and the ship block.</summary>
+    private sealed class WallsOnly(PhysicsWorld physics) : INavObstacleSource
+    {
+        private readonly PhysicsNavSource _ground = new(physics);
+        private readonly List<Collider> _hits = new();
+
+        public bool GroundRequired => true;
+
+        public bool TryGroundHeight(Vector3 column, out float height) => _ground.TryGroundHeight(column, out height);
+
+        public bool IsBlocked(Vector3 center, Vector3 halfExtents)
+        {
+            physics.OverlapBox(center, halfExtents, Quaternion.Identity, _hits, includeTriggers: false);
+            foreach (var c in _hits)
+                if (c.AttachedRigidbody is null && (c.Transform.Parent?.Name is "Walls" or "Pier" || c.SceneObject.Name == "Ship")) return true;
+            return false;
+        }
     }
 
     [Fact]
