@@ -4,8 +4,9 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// The island template on the shipped scene files: every file builds headless into what it says, and
-/// the K reload rebuilds from the file on disk, or keeps the running island when the edit is broken.
+/// The island template on the shipped scene files: every file builds headless into what it says, its
+/// scattered trees keep apart, and the K reload rebuilds from the file on disk, or keeps the running
+/// island when the edit is broken.
 /// </summary>
 [Collection(GameSingletonsCollection.Name)]
 public sealed class IslandSceneTests
@@ -53,6 +54,32 @@ public sealed class IslandSceneTests
                 Assert.True(field.MaxNode < placed.Mask * placed.Mask, "the obstacles cover nodes");
                 int bar = GameManager.Instance.progressBar!.maxProgress;
                 Assert.Equal((bar > 0 ? bar : placed.NestTargetWithoutNest) / placed.DivPart, field.TotalGrassBlock);
+            }
+        }
+    }
+
+    [Fact]
+    public void Scattered_trees_never_grow_into_each_other_or_into_harvestables()
+    {
+        using var w = StartUp();
+        var library = SceneLibrary.Shipped(w.Engine.Paths);
+        foreach (var name in library.Names)
+        {
+            w.Engine.Scenes.Load(name);
+            w.Step(2);
+            var regions = (library.Get(name).Scatter ?? []).Where(r => r.Template == "Tree").Select(r => r.Name).ToHashSet();
+            // Every region's trees together: overlapping regions are where trees used to meet.
+            var trees = w.Engine.FindAll<Transform>().Where(t => t.Parent is { } p && regions.Contains(p.Name)).ToList();
+            Assert.True(trees.Count > 50, name);
+            for (int i = 0; i < trees.Count; i++)
+            {
+                for (int j = i + 1; j < trees.Count; j++)
+                {
+                    float d = System.Numerics.Vector3.Distance(trees[i].Position, trees[j].Position);
+                    Assert.True(d >= 0.8f * (trees[i].LocalScale.X + trees[j].LocalScale.X), $"{name}: {trees[i].Name} and {trees[j].Name} stand {d:F2} apart");
+                }
+                foreach (var h in w.Engine.FindAll<Destructible>())
+                    Assert.True(System.Numerics.Vector3.Distance(trees[i].Position, h.Transform.Position) >= 2f, $"{name}: {trees[i].Name} by {h.Name}");
             }
         }
     }

@@ -36,12 +36,15 @@ public sealed class IslandBuild
     /// <summary>The duel, when the file has one.</summary>
     public TurnbaseManager? Duel { get; set; }
 
-    /// <summary>A child of the island's root, made on first use, to group placements under.</summary>
-    public Transform Group(string name)
+    /// <summary>Scattered scenery that keeps its distance, from every region: (x, scale, z) of each copy.</summary>
+    public List<Vector3> SpacedScenery { get; } = new();
+
+    /// <summary>A child of the island's root (or of <paramref name="under"/>), made on first use, to group placements under.</summary>
+    public Transform Group(string name, Transform? under = null)
     {
         if (!_groups.TryGetValue(name, out var group))
         {
-            group = new SceneObject(name, Root.Transform).Transform;
+            group = new SceneObject(name, under ?? Root.Transform).Transform;
             _groups[name] = group;
         }
         return group;

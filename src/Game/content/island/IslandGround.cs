@@ -54,7 +54,7 @@ public sealed class IslandGround
         float t = CoastT(x, z);
         float h;
         if (t < 0.93f) h = 0;
-        else if (t < 1.02f) h = -(t - 0.93f) / 0.09f * 0.45f;
+        else if (t < 1.02f) h = -(t - 0.93f) / 0.09f * 0.45f; // the beach slope: SeaLevel is crossed at WaterlineT
         else h = -0.45f - (t - 1.02f) * 14f;
         h = MathF.Max(h, -3f);
         float river = RiverDepth(z);
@@ -62,23 +62,38 @@ public sealed class IslandGround
         return h;
     }
 
+    /// <summary>Sea level: the sea's surface, which also fills the river beds.</summary>
+    public const float SeaLevel = -0.3f;
+
+    /// <summary>The coast fraction where the beach slope meets <see cref="SeaLevel"/>.</summary>
+    public const float WaterlineT = 0.93f + 0.09f * (-SeaLevel / 0.45f);
+
+    /// <summary>
+    /// The ground's colour at a terrain vertex. Every band blends into the next over a distance, and
+    /// grass and sand carry a gentle two-scale variation, so the mesh's triangles never show as steps
+    /// of colour: grass, sand, wet sand toward the waterline, and the sea floor fading with depth.
+    /// </summary>
     public Color GroundColor(Vector3 p)
     {
         var colours = _shape.Colours;
         float t = CoastT(p.X, p.Z);
-        var grass = Color.Lerp(colours.Grass, colours.DarkGrass, 0.5f + 0.5f * MathF.Sin(p.X * 0.31f + p.Z * 0.23f) * MathF.Cos(p.Z * 0.17f));
-        if (p.Y < -0.25f && RiverDepth(p.Z) > 0) return colours.RiverBed;
+        float broad = MathF.Sin(p.X * 0.31f + p.Z * 0.23f) * MathF.Cos(p.Z * 0.17f);
+        float fine = MathF.Sin(p.X * 1.13f - p.Z * 0.71f) * MathF.Sin(p.Z * 0.93f + p.X * 0.37f);
+        var grass = Color.Lerp(colours.Grass, colours.DarkGrass, Maths.Clamp01(0.5f + 0.45f * broad + 0.12f * fine));
+        var sand = ModelMesh.Shade(colours.Sand, 1f + 0.025f * fine + 0.015f * broad);
         float sandFrom = _shape.SandFrom;
         if (_shape.WideBeach is { } wide) sandFrom -= wide.Widen * Maths.Clamp01((wide.Z - p.Z) / wide.Over);
-        Color c;
-        if (t > sandFrom + 0.05f) c = p.Y < -0.2f ? colours.WetSand : colours.Sand;
-        else if (t > sandFrom) c = Color.Lerp(grass, colours.Sand, (t - sandFrom) / 0.05f);
-        else c = grass;
-        // A sandy rim along the river banks.
+        // Sand darkens toward the waterline, then the sea floor shows under the water.
+        var beach = Color.Lerp(sand, colours.WetSand, Smooth(WaterlineT - 0.045f, WaterlineT, t));
+        beach = Color.Lerp(beach, colours.SeaFloor, Smooth(SeaLevel, SeaLevel - 0.5f, p.Y));
+        beach = Color.Lerp(beach, colours.DeepFloor, Smooth(SeaLevel - 0.5f, -3f, p.Y));
+        var c = Color.Lerp(grass, beach, Smooth(sandFrom, sandFrom + 0.05f, t));
         foreach (var r in _rivers)
         {
+            // A sandy rim along the river banks, and the river bed below the water.
             float bank = MathF.Abs(p.Z - r.Z) - r.HalfWidth;
-            if (bank < 0.9f && t <= sandFrom) c = Color.Lerp(colours.Sand, c, Maths.Clamp01(bank / 0.9f));
+            if (t <= sandFrom + 0.05f) c = Color.Lerp(c, sand, 1 - Smooth(0f, 0.9f, bank));
+            if (bank < 0) c = Color.Lerp(c, colours.RiverBed, Smooth(SeaLevel + 0.05f, SeaLevel - 0.35f, p.Y));
         }
         foreach (var patch in _patches)
         {
@@ -87,6 +102,28 @@ public sealed class IslandGround
             if (inside < 1f && RiverDepth(p.Z) <= 0) c = Color.Lerp(patch.Colour, c, Maths.Clamp01((inside - 0.7f) / 0.3f));
         }
         return c;
+    }
+
+    /// <summary>
+    /// The sea's colour at coast fraction <paramref name="t"/>: river water inland, a band of foam at the
+    /// waterline, clear shallows off the beach fading to deep water further out.
+    /// </summary>
+    public Color SeaColor(float t)
+    {
+        var colours = _shape.Colours;
+        // Inland the sea plane is the rivers' water: a deeper blue than the shallows, still clear.
+        var river = Color.Lerp(colours.Shallows, colours.DeepSea, 0.45f);
+        if (t < WaterlineT - 0.05f) return river;
+        if (t < WaterlineT) return Color.Lerp(river, colours.Foam, Smooth(WaterlineT - 0.05f, WaterlineT, t));
+        var open = Color.Lerp(colours.Shallows, colours.DeepSea, Smooth(WaterlineT + 0.02f, 1.25f, t));
+        return Color.Lerp(colours.Foam, open, Smooth(WaterlineT, WaterlineT + 0.035f, t));
+    }
+
+    /// <summary>0 at <paramref name="from"/>, 1 at <paramref name="to"/> (either way round), eased in between.</summary>
+    private static float Smooth(float from, float to, float x)
+    {
+        float k = Maths.Clamp01((x - from) / (to - from));
+        return k * k * (3 - 2 * k);
     }
 
     /// <summary>A point on the ring at fraction <paramref name="t"/> of the coast, at <paramref name="angleDegrees"/> (0 = east, 90 = north).</summary>

@@ -94,7 +94,7 @@ public static class IslandScene
         // The characters' walking grid, from the physics of what now stands.
         root.AddComponent<IslandNavigation>();
         // Scenery that never moves is drawn from a few merged meshes.
-        foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
+        if (file.Scatter is { Count: > 0 }) SceneryMerge.Merge(build.Group(ScatterKit.SceneryGroup));
         if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));
         foreach (var site in build.Sites) site.SceneObject.Parent!.SetActive(true);
         build.Nest?.SceneObject.SetActive(true);

@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public static class IslandTemplates
 {
-    private static readonly TreeKind[] TreeCycle = [TreeKind.Round, TreeKind.Pine, TreeKind.Birch];
+    private static readonly TreeKind[] TreeCycle = [TreeKind.Round, TreeKind.Pine, TreeKind.Birch, TreeKind.Fir, TreeKind.Oak];
 
     /// <summary>Buildings a site can become: the site's model and the finished model.</summary>
     public static readonly IReadOnlyDictionary<string, (Func<SceneObject> Site, Func<SceneObject> Built)> Buildings =
@@ -38,6 +38,9 @@ public static class IslandTemplates
         },
         ["Bush"] = PropModels.Bush,
         ["Flower"] = PropModels.FlowerPatch,
+        ["Stump"] = PropModels.OldStump,
+        ["LogPile"] = PropModels.LogPile,
+        ["Mushrooms"] = PropModels.Mushrooms,
         ["Fence"] = _ => PropModels.Fence(),
         ["Pier"] = _ => PropModels.Pier(),
         ["BeachRock"] = seed => RockModels.Build(pieces: 1, seed: seed, name: "Beach Rock"),

@@ -6,12 +6,19 @@ namespace Game;
 /// <summary>Seeded scenery over an island's dry land, as a scene file's scatter region describes it.</summary>
 public static class ScatterKit
 {
-    /// <summary>Places the region's copies under a group named after it; returns how many fit.</summary>
+    /// <summary>The group every region's group sits under; its scenery is merged as one.</summary>
+    public const string SceneryGroup = "Scenery";
+
+    /// <summary>
+    /// Places the region's copies under a group named after it (inside <see cref="SceneryGroup"/>); returns
+    /// how many fit. A region with a spacing keeps its copies apart from the spaced copies of every region
+    /// placed before it too, so regions that overlap never grow into each other.
+    /// </summary>
     public static int Scatter(IslandBuild build, ScatterRegion region)
     {
         var make = IslandTemplates.Props[region.Template];
         var ground = build.Ground;
-        var group = build.Group(region.Name);
+        var group = build.Group(region.Name, build.Group(SceneryGroup));
         var inside = Zones(build, region.In);
         var avoid = Zones(build, region.Avoid);
         var rnd = new System.Random(region.Seed);
@@ -19,7 +26,7 @@ public static class ScatterKit
         int attempts = region.Attempts ?? region.Count * 50;
         float spacing2 = region.Spacing * region.Spacing;
         // The copies keep apart from each other too (crown to crown, scaled with their size), so they do not grow into one another.
-        var copies = new List<Vector3>();
+        var copies = build.SpacedScenery;
         int placed = 0;
         for (int attempt = 0; attempt < attempts && placed < region.Count; attempt++)
         {
@@ -31,7 +38,7 @@ public static class ScatterKit
             if (inside.Count > 0 && !AnyHolds(inside, ground, x, z)) continue;
             if (AnyHolds(avoid, ground, x, z)) continue;
             if (spacing2 > 0 && (NearHarvestable(build, x, z, spacing2) || NearCopy(copies, x, z, scale, region.Spacing))) continue;
-            copies.Add(new Vector3(x, scale, z));
+            if (spacing2 > 0) copies.Add(new Vector3(x, scale, z));
             var obj = make(region.Seed + placed);
             obj.Name = $"{region.Name} {placed}";
             IslandBuild.Place(obj, group, new Vector3(x, 0, z), yaw, scale);

@@ -5,15 +5,15 @@ namespace Game;
 
 /// <summary>
 /// The buildings of the first island and their construction sites. Pivots are on the ground at the
-/// centre. The bridge runs along z (<see cref="BridgeLength"/> long, bank to bank) with its deck
-/// <see cref="BridgeDeckHeight"/> above the banks. A site shows corner posts, a rope and a translucent
+/// centre. The bridge runs along z (<see cref="BridgeLength"/> long, bank to bank) with the top of its
+/// level deck <see cref="BridgeDeckHeight"/> above its pivot (the scene sets the pivot so the deck meets the banks). A site shows corner posts, a rope and a translucent
 /// ghost of what will stand there (child "Ghost"), plus materials lying ready.
 /// </summary>
 public static class BuildingModels
 {
     public const float BridgeLength = 8f;
     public const float BridgeWidth = 2.4f;
-    public const float BridgeDeckHeight = 0.35f;
+    public const float BridgeDeckHeight = 0.26f;
     public const string GhostName = "Ghost";
     public const string FlagName = "Flag";
 
@@ -110,47 +110,50 @@ public static class BuildingModels
         return c;
     });
 
-    /// <summary>The bridge; its ghost keeps the silhouette (one deck slab, posts and rails) so the translucent layers stay clean.</summary>
+    /// <summary>
+    /// The bridge: one level deck of close-laid planks (their tops flush, so the deck reads as one even
+    /// surface from the camera's height, never as steps), edge beams over the plank ends, stringers and
+    /// piles under it, and rails on posts along both sides. Its ghost keeps the silhouette (deck slab,
+    /// posts and rails) so the translucent layers stay clean.
+    /// </summary>
     private static Mesh BridgeMesh(bool ghost) => ModelMesh.Make(ghost ? "Bridge Ghost" : "Bridge", b =>
     {
-        float hz = BridgeLength * 0.5f, hx = BridgeWidth * 0.5f, y = BridgeDeckHeight;
-        // A gentle arch: the deck rises toward the middle.
-        float Arch(float z) => y + 0.35f * (1 - (z / hz) * (z / hz));
-        int planks = ghost ? 8 : 24;
-        for (int i = 0; i < planks; i++)
+        float hz = BridgeLength * 0.5f, hx = BridgeWidth * 0.5f, top = BridgeDeckHeight;
+        const float thick = 0.1f;
+        if (ghost) ModelMesh.Box(b, new Vector3(0, top - thick / 2, 0), new Vector3(BridgeWidth, thick, BridgeLength), Plank);
+        else
         {
-            float z = -hz + (i + 0.5f) * BridgeLength / planks;
-            float z1 = z + 0.5f * BridgeLength / planks;
-            float tilt = -MathF.Atan((Arch(z1) - Arch(z)) / (z1 - z)) * Maths.Rad2Deg;
-            // Close-laid planks of nearly one tone: wide gaps and strong bands read as steps from the camera's height.
-            var color = i % 3 == 0 ? ModelMesh.Shade(Plank, 1.04f) : i % 3 == 1 ? Plank : ModelMesh.Shade(Plank, 0.97f);
-            ModelMesh.Box(b, new Vector3(ghost ? 0 : 0.03f * ((i * 7) % 3 - 1), Arch(z), z), new Vector3(BridgeWidth + (ghost ? 0 : 0.05f * (i % 2)), 0.08f, BridgeLength / planks * (ghost ? 1.02f : 0.97f)), color, new Vector3(tilt, 0, 0));
-        }
-        // Stringers under the planks and piles down into the water (the ghost leaves them out).
-        foreach (float x in ghost ? [] : (ReadOnlySpan<float>)[-hx + 0.25f, hx - 0.25f])
-        {
-            for (int s = 0; s < 4; s++)
+            // Planks edge to edge at one height; only their tone varies a little.
+            int planks = 20;
+            float w = BridgeLength / planks;
+            for (int i = 0; i < planks; i++)
             {
-                float z0 = -hz + s * BridgeLength / 4, z1 = z0 + BridgeLength / 4;
-                ModelMesh.Rod(b, new Vector3(x, Arch(z0) - 0.1f, z0), new Vector3(x, Arch(z1) - 0.1f, z1), 0.14f, Beam, 6);
+                float k = i % 4 == 0 ? 1.03f : i % 4 == 2 ? 0.98f : 1f;
+                ModelMesh.Box(b, new Vector3(0, top - thick / 2, -hz + (i + 0.5f) * w), new Vector3(BridgeWidth - 0.1f, thick, w), ModelMesh.Shade(Plank, k));
             }
-            foreach (float z in (ReadOnlySpan<float>)[-hz * 0.5f, hz * 0.5f])
-                ModelMesh.Rod(b, new Vector3(x, -1.2f, z), new Vector3(x, Arch(z) - 0.05f, z), 0.2f, Beam, 6);
+            // Edge beams along both sides, a little proud of the deck, hide the plank ends.
+            foreach (float x in (ReadOnlySpan<float>)[-hx + 0.06f, hx - 0.06f])
+                ModelMesh.Box(b, new Vector3(x, top - 0.06f, 0), new Vector3(0.14f, 0.16f, BridgeLength), Beam);
+            // Stringers under the planks and piles down into the water.
+            foreach (float x in (ReadOnlySpan<float>)[-hx + 0.35f, hx - 0.35f])
+            {
+                ModelMesh.Box(b, new Vector3(x, top - thick - 0.08f, 0), new Vector3(0.16f, 0.16f, BridgeLength - 0.2f), Beam);
+                foreach (float z in (ReadOnlySpan<float>)[-hz * 0.5f, 0, hz * 0.5f])
+                    ModelMesh.Rod(b, new Vector3(x * 1.15f, -1.2f, z), new Vector3(x * 1.15f, top - thick, z), 0.2f, Beam, 6);
+            }
         }
-        // Rails on posts on both sides.
+        // Rails on posts on both sides, level with the deck.
         foreach (float x in (ReadOnlySpan<float>)[-hx, hx])
         {
-            int posts = 5;
+            const int posts = 5;
             for (int i = 0; i < posts; i++)
             {
                 float z = -hz + 0.15f + i * (BridgeLength - 0.3f) / (posts - 1);
-                ModelMesh.Rod(b, new Vector3(x, Arch(z) - 0.1f, z), new Vector3(x, Arch(z) + 0.75f, z), 0.12f, Beam, 6);
-                ModelMesh.Cylinder(b, new Vector3(x, Arch(z) + 0.78f, z), 0.15f, 0.06f, ModelMesh.Shade(Beam, 1.15f), 6);
-                if (i == posts - 1) break;
-                float zn = -hz + 0.15f + (i + 1) * (BridgeLength - 0.3f) / (posts - 1);
-                ModelMesh.Rod(b, new Vector3(x, Arch(z) + 0.62f, z), new Vector3(x, Arch(zn) + 0.62f, zn), 0.08f, Plank, 5);
-                ModelMesh.Rod(b, new Vector3(x, Arch(z) + 0.3f, z), new Vector3(x, Arch(zn) + 0.3f, zn), 0.05f, Rope, 4);
+                ModelMesh.Box(b, new Vector3(x, top + 0.36f, z), new Vector3(0.13f, 0.84f, 0.13f), Beam);
+                ModelMesh.Cone(b, new Vector3(x, top + 0.78f, z), 0.19f, 0.1f, ModelMesh.Shade(Beam, 1.15f), 4, new Vector3(0, 45, 0));
             }
+            ModelMesh.Box(b, new Vector3(x, top + 0.66f, 0), new Vector3(0.09f, 0.09f, BridgeLength - 0.3f), Plank);
+            ModelMesh.Box(b, new Vector3(x, top + 0.34f, 0), new Vector3(0.06f, 0.06f, BridgeLength - 0.3f), Rope);
         }
     });
 

@@ -3,11 +3,14 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Scenery props: bush, flower patch, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
+/// <summary>Scenery props: bush, flower patch, old stump, log pile, mushrooms, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
 public static class PropModels
 {
     public const float FenceLength = 2f;
-    public const float PierLength = 5f;
+    public const float PierLength = 6f;
+    public const float PierWidth = 2.2f;
+    /// <summary>How far behind its pivot (inland) the pier's side walls begin.</summary>
+    public const float PierLandward = 2.8f;
 
     private static readonly Color Leaf = Color.FromHex("#4E9E35");
     private static readonly Color LeafLight = Color.FromHex("#6DBA45");
@@ -62,6 +65,61 @@ public static class PropModels
         }), castShadows: false);
     }
 
+    /// <summary>An old cut stump, a little moss on its top, sometimes with mushrooms at its foot; about 0.6 across.</summary>
+    public static SceneObject OldStump(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 13 + 7);
+        return Single("OldStump", ModelMesh.Make("Old Stump", b =>
+        {
+            float h = 0.28f + (float)rnd.NextDouble() * 0.18f;
+            ModelMesh.Cylinder(b, new Vector3(0, h / 2, 0), 0.5f, h, Color.FromHex("#6E4529"), 7, new Vector3(0, seed * 23, 0));
+            ModelMesh.Cylinder(b, new Vector3(0, h + 0.01f, 0), 0.42f, 0.03f, Color.FromHex("#D9B47E"), 7, new Vector3(0, seed * 23, 0));
+            ModelMesh.Ball(b, new Vector3(0.1f, h + 0.03f, -0.05f), new Vector3(0.22f, 0.06f, 0.18f), LeafLight, 5, 2);
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2 + 0.3f;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                ModelMesh.Rod(b, dir * 0.15f + new Vector3(0, 0.1f, 0), dir * 0.4f, 0.09f, WoodDark, 5);
+            }
+            if (seed % 2 == 0) Mushroom(b, new Vector3(0.36f, 0, 0.2f), 0.9f);
+        }));
+    }
+
+    /// <summary>A pile of cut logs, their pale ends showing; about 1.4 long.</summary>
+    public static SceneObject LogPile(int seed = 0) => Single("LogPile", ModelMesh.Make("Log Pile", b =>
+    {
+        Vector3[] at = [new(-0.22f, 0.14f, 0), new(0.06f, 0.14f, 0), new(0.34f, 0.14f, 0), new(-0.08f, 0.38f, 0), new(0.2f, 0.38f, 0), new(0.06f, 0.62f, 0)];
+        int logs = 4 + Math.Abs(seed) % 3;
+        for (int i = 0; i < logs; i++)
+        {
+            float len = 1.3f - 0.08f * (i % 3);
+            ModelMesh.Cylinder(b, at[i], 0.28f, len, i % 2 == 0 ? Wood : WoodDark, 7, new Vector3(90, 0, 0));
+            foreach (float end in (ReadOnlySpan<float>)[-len / 2, len / 2])
+                ModelMesh.Cylinder(b, at[i] + new Vector3(0, 0, end), 0.22f, 0.02f, Color.FromHex("#E3C08A"), 7, new Vector3(90, 0, 0));
+        }
+    }));
+
+    /// <summary>A small ring of red and brown mushrooms; about 0.5 across.</summary>
+    public static SceneObject Mushrooms(int seed = 0)
+    {
+        var rnd = new System.Random(seed * 29 + 11);
+        return Single("Mushrooms", ModelMesh.Make("Mushrooms", b =>
+        {
+            int n = 3 + rnd.Next(3);
+            for (int i = 0; i < n; i++)
+            {
+                var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.5f, 0, ((float)rnd.NextDouble() - 0.5f) * 0.5f);
+                Mushroom(b, p, 0.7f + (float)rnd.NextDouble() * 0.6f, i % 3 == 2);
+            }
+        }), castShadows: false);
+    }
+
+    private static void Mushroom(MeshBuilder b, Vector3 foot, float size, bool brown = false)
+    {
+        ModelMesh.Cylinder(b, foot + new Vector3(0, 0.06f * size, 0), 0.05f * size, 0.12f * size, Color.FromHex("#F1E8D6"), 5);
+        ModelMesh.Dome(b, foot + new Vector3(0, 0.11f * size, 0), new Vector3(0.17f, 0.12f, 0.17f) * size, brown ? Color.FromHex("#A86B3C") : Color.FromHex("#D9473B"), 6, 2);
+    }
+
     /// <summary>A fence piece <see cref="FenceLength"/> long along x: two posts and two rails.</summary>
     public static SceneObject Fence() => Single("Fence", ModelMesh.Make("Fence", b =>
     {
@@ -75,28 +133,53 @@ public static class PropModels
         ModelMesh.Box(b, new Vector3(0, 0.34f, 0.02f), new Vector3(FenceLength, 0.11f, 0.06f), Wood, new Vector3(0, 0, -1f));
     }));
 
-    /// <summary>A pier <see cref="PierLength"/> long running along +z from its pivot on the shore, deck at 0.3, on piles.</summary>
-    public static SceneObject Pier() => Single("Pier", ModelMesh.Make("Pier", b =>
+    /// <summary>
+    /// A pier <see cref="PierLength"/> long and <see cref="PierWidth"/> wide running along +z from its
+    /// pivot on the beach: a level deck of flush planks just above the sand, on piles, with rope rails.
+    /// Invisible walls line the way from <see cref="PierLandward"/> behind the pivot (through a gap in the
+    /// coast walls) to a wall across its head, so the hero can walk out to its end and no further.
+    /// </summary>
+    public static SceneObject Pier()
     {
-        const float width = 1.6f;
-        int planks = 14;
-        for (int i = 0; i < planks; i++)
+        var root = Single("Pier", ModelMesh.Make("Pier", b =>
         {
-            float z = (i + 0.5f) * PierLength / planks;
-            ModelMesh.Box(b, new Vector3(0.02f * (i % 3 - 1), 0.3f, z), new Vector3(width + 0.06f * (i % 2), 0.08f, PierLength / planks * 0.85f), i % 2 == 0 ? Wood : ModelMesh.Shade(Wood, 0.9f));
-        }
-        foreach (float x in (ReadOnlySpan<float>)[-width / 2 + 0.1f, width / 2 - 0.1f])
-        {
-            ModelMesh.Box(b, new Vector3(x, 0.2f, PierLength / 2), new Vector3(0.12f, 0.12f, PierLength), WoodDark);
-            for (int i = 0; i < 3; i++)
+            const float hw = PierWidth / 2, top = 0.1f;
+            int planks = 16;
+            float w = PierLength / planks;
+            for (int i = 0; i < planks; i++)
             {
-                float z = 0.6f + i * (PierLength - 0.8f) / 2;
-                ModelMesh.Rod(b, new Vector3(x * 1.1f, -1.2f, z), new Vector3(x * 1.1f, 0.55f, z), 0.16f, WoodDark, 6);
+                float k = i % 3 == 0 ? 1.04f : i % 3 == 1 ? 1f : 0.96f;
+                ModelMesh.Box(b, new Vector3(0, top - 0.05f, (i + 0.5f) * w), new Vector3(PierWidth - 0.08f, 0.1f, w), ModelMesh.Shade(Wood, k));
             }
-        }
-        // A mooring post with a coil of rope at the end.
-        ModelMesh.Cylinder(b, new Vector3(width / 2 - 0.15f, 0.45f, PierLength - 0.3f), 0.22f, 0.06f, Color.FromHex("#D8C08A"), 8);
-    }));
+            foreach (float x in (ReadOnlySpan<float>)[-hw, hw])
+            {
+                // Edge beam, piles with posts above the deck, and a rope between the posts.
+                ModelMesh.Box(b, new Vector3(x, top - 0.07f, PierLength / 2), new Vector3(0.14f, 0.16f, PierLength), WoodDark);
+                for (int i = 0; i < 4; i++)
+                {
+                    float z = 0.25f + i * (PierLength - 0.5f) / 3;
+                    ModelMesh.Rod(b, new Vector3(x, -1.2f, z), new Vector3(x, top + 0.55f, z), 0.16f, WoodDark, 6);
+                }
+                ModelMesh.Rod(b, new Vector3(x, top + 0.45f, 0.25f), new Vector3(x, top + 0.45f, PierLength - 0.25f), 0.05f, Color.FromHex("#D8C08A"), 4);
+            }
+            // A coil of rope at the head.
+            ModelMesh.Cylinder(b, new Vector3(hw - 0.3f, top + 0.03f, PierLength - 0.35f), 0.3f, 0.06f, Color.FromHex("#D8C08A"), 8);
+        }));
+        // The walls stand a little off the deck's edges: the way must stay wide enough for the walking grid's cells on a slant.
+        const float wall = 0.4f, hx = PierWidth / 2 + 0.3f + wall / 2;
+        float from = -PierLandward, to = PierLength + 0.5f + wall / 2;
+        foreach (float x in (ReadOnlySpan<float>)[-hx, hx])
+            PierWall(root, x < 0 ? "Pier Wall West" : "Pier Wall East", new Vector3(x, 1, (from + to) / 2), new Vector3(wall, 3, to - from));
+        PierWall(root, "Pier Wall Head", new Vector3(0, 1, to), new Vector3(2 * hx + wall, 3, wall));
+        return root;
+    }
+
+    private static void PierWall(SceneObject pier, string name, Vector3 centre, Vector3 size)
+    {
+        var o = new SceneObject(name, pier.Transform);
+        o.Transform.LocalPosition = centre;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
 
     private static SceneObject Single(string name, Mesh mesh, bool castShadows = true)
     {

@@ -31,6 +31,17 @@ public static class TreeModels
     private static readonly Color BirchLeaf = Color.FromHex("#8CC84B");
     private static readonly Color BirchBark = Color.FromHex("#EDE6D6");
 
+    /// <summary>A conifer's proportions: crown top, lowest tier, widest tier's diameter, trunk top, tier sides and colour.</summary>
+    private sealed record Conifer(float Top, float Base, float Width, float TrunkTop, int Sides, Color Leaves);
+
+    /// <summary>A crowned tree's proportions: crown centre and size, clumps' distance out and size, trunk and colour.</summary>
+    private sealed record Crown(Vector3 Core, Vector3 CoreSize, float ClumpOut, float ClumpSize, float TrunkTop, float TrunkWidth, Color Leaves);
+
+    private static readonly Conifer s_pine = new(2.7f, 0.55f, 1.25f, 1.2f, 7, Pine);
+    private static readonly Conifer s_fir = new(3.6f, 0.5f, 1.05f, 1.6f, 6, Color.FromHex("#2A6E3A"));
+    private static readonly Crown s_round = new(new Vector3(0, 1.55f, 0), new Vector3(1.05f, 0.95f, 1.05f), 0.45f, 0.72f, 1.3f, 0.19f, Leaf);
+    private static readonly Crown s_oak = new(new Vector3(0, 1.75f, 0), new Vector3(1.45f, 1.1f, 1.45f), 0.62f, 0.88f, 1.45f, 0.27f, Color.FromHex("#4C9433"));
+
     /// <summary>
     /// Builds a tree of <paramref name="kind"/> with <paramref name="pieces"/> pieces (at least 1). The
     /// seed picks one of <see cref="Variants"/> shapes; the same seed gives the same tree, and trees
@@ -58,8 +69,10 @@ public static class TreeModels
             var rnd = new System.Random(variant * 7919 + (int)kind);
             var meshes = kind switch
             {
-                TreeKind.Pine => PineMeshes(pieces, rnd),
-                TreeKind.Round => RoundMeshes(pieces, rnd),
+                TreeKind.Pine => ConiferMeshes(pieces, rnd, s_pine),
+                TreeKind.Fir => ConiferMeshes(pieces, rnd, s_fir),
+                TreeKind.Round => CrownMeshes(pieces, rnd, s_round),
+                TreeKind.Oak => CrownMeshes(pieces, rnd, s_oak),
                 _ => BirchMeshes(pieces, rnd),
             };
             s_pieces[(kind, pieces, variant)] = meshes;
@@ -92,38 +105,38 @@ public static class TreeModels
     });
 
     /// <summary>Piece 0: the trunk above the stump and the lowest tier; then one tier per piece, narrowing upward.</summary>
-    private static Mesh[] PineMeshes(int pieces, System.Random rnd)
+    private static Mesh[] ConiferMeshes(int pieces, System.Random rnd, Conifer shape)
     {
         var result = new Mesh[pieces];
-        float top = 2.7f;
-        float baseY = 0.55f;
+        float top = shape.Top;
+        float baseY = shape.Base;
         float step = (top - 0.6f - baseY) / pieces;
         for (int i = 0; i < pieces; i++)
         {
             int tier = i;
-            result[i] = ModelMesh.Make("Pine Piece", b =>
+            result[i] = ModelMesh.Make("Conifer Piece", b =>
             {
-                if (tier == 0) ModelMesh.Rod(b, new Vector3(0, 0.22f, 0), new Vector3(0, 1.2f, 0), 0.2f, Bark, 6);
+                if (tier == 0) ModelMesh.Rod(b, new Vector3(0, 0.22f, 0), new Vector3(0, shape.TrunkTop, 0), 0.2f, Bark, 6);
                 float y = baseY + tier * step;
-                float radius = 1.25f - 0.75f * tier / MathF.Max(1, pieces - 1) + Jitter(rnd, 0.05f);
+                float radius = shape.Width - 0.6f * shape.Width * tier / MathF.Max(1, pieces - 1) + Jitter(rnd, 0.05f);
                 float height = tier == pieces - 1 ? top - y : step * 1.9f;
-                var shade = ModelMesh.Shade(Pine, 1f + 0.06f * tier);
-                ModelMesh.Cone(b, new Vector3(0, y, 0), radius, height, shade, 7, new Vector3(0, tier * 23f, 0));
+                var shade = ModelMesh.Shade(shape.Leaves, 1f + 0.06f * tier);
+                ModelMesh.Cone(b, new Vector3(0, y, 0), radius, height, shade, shape.Sides, new Vector3(0, tier * 23f, 0));
             });
         }
         return result;
     }
 
     /// <summary>Piece 0: trunk, branches and the core of the crown; then clumps around and on top of it.</summary>
-    private static Mesh[] RoundMeshes(int pieces, System.Random rnd)
+    private static Mesh[] CrownMeshes(int pieces, System.Random rnd, Crown shape)
     {
         var result = new Mesh[pieces];
-        var core = new Vector3(0, 1.55f, 0);
-        result[0] = ModelMesh.Make("Round Piece", b =>
+        var core = shape.Core;
+        result[0] = ModelMesh.Make("Crown Piece", b =>
         {
-            ModelMesh.Rod(b, new Vector3(0, 0.22f, 0), new Vector3(0, 1.3f, 0), 0.19f, Bark, 6);
-            ModelMesh.Rod(b, new Vector3(0, 0.95f, 0), new Vector3(0.3f, 1.3f, 0.05f), 0.09f, Bark, 5);
-            ModelMesh.Ball(b, core, new Vector3(1.05f, 0.95f, 1.05f), Leaf, 7, 5, new Vector3(0, Jitter(rnd, 40), 0));
+            ModelMesh.Rod(b, new Vector3(0, 0.22f, 0), new Vector3(0, shape.TrunkTop, 0), shape.TrunkWidth, Bark, 6);
+            ModelMesh.Rod(b, new Vector3(0, shape.TrunkTop - 0.35f, 0), new Vector3(0.3f, shape.TrunkTop, 0.05f), shape.TrunkWidth * 0.5f, Bark, 5);
+            ModelMesh.Ball(b, core, shape.CoreSize, shape.Leaves, 7, 5, new Vector3(0, Jitter(rnd, 40), 0));
         });
         for (int i = 1; i < pieces; i++)
         {
@@ -131,11 +144,11 @@ public static class TreeModels
             float a = (k - 1) * MathF.Tau / MathF.Max(1, pieces - 1) + 0.6f + Jitter(rnd, 0.2f);
             bool topClump = k == pieces - 1 && pieces > 2;
             var center = topClump
-                ? core + new Vector3(Jitter(rnd, 0.1f), 0.5f, Jitter(rnd, 0.1f))
-                : core + new Vector3(MathF.Cos(a) * 0.45f, -0.12f + 0.1f * (k % 2), MathF.Sin(a) * 0.45f);
-            float size = topClump ? 0.72f : 0.72f + Jitter(rnd, 0.06f);
-            var shade = ModelMesh.Shade(Leaf, 1.04f + 0.05f * (k % 2));
-            result[k] = ModelMesh.Make("Round Piece", b => ModelMesh.Ball(b, center, new Vector3(size, size * 0.9f, size), shade, 7, 5, new Vector3(0, k * 37f, 0)));
+                ? core + new Vector3(Jitter(rnd, 0.1f), shape.CoreSize.Y * 0.53f, Jitter(rnd, 0.1f))
+                : core + new Vector3(MathF.Cos(a) * shape.ClumpOut, -0.12f + 0.1f * (k % 2), MathF.Sin(a) * shape.ClumpOut);
+            float size = topClump ? shape.ClumpSize : shape.ClumpSize + Jitter(rnd, 0.06f);
+            var shade = ModelMesh.Shade(shape.Leaves, 1.04f + 0.05f * (k % 2));
+            result[k] = ModelMesh.Make("Crown Piece", b => ModelMesh.Ball(b, center, new Vector3(size, size * 0.9f, size), shade, 7, 5, new Vector3(0, k * 37f, 0)));
         }
         return result;
     }

@@ -17,6 +17,8 @@ internal sealed class GroundSection : ISceneSection
         check.Positive("$.ground.radius[1]", g.Radius.Y);
         check.Positive("$.ground.coastWall", g.CoastWall);
         if (g.CoastWallSegments < 3) check.Error("$.ground.coastWallSegments", "the coast needs at least 3 wall segments");
+        var gaps = g.CoastWallGaps ?? [];
+        for (int i = 0; i < gaps.Count; i++) check.Positive($"$.ground.coastWallGaps[{i}].halfWidth", gaps[i].HalfWidth);
         if (g.WideBeach is { } wide) check.Positive("$.ground.wideBeach.over", wide.Over);
         var patches = g.Patches ?? [];
         for (int i = 0; i < patches.Count; i++)
@@ -39,7 +41,7 @@ internal sealed class GroundSection : ISceneSection
     public void Build(IslandBuild build)
     {
         GroundKit.Terrain(build.Root.Transform, build.Ground);
-        GroundKit.Sea(build.Root.Transform);
+        GroundKit.Sea(build.Root.Transform, build.Ground);
         var walls = build.Group("Walls");
         GroundKit.CoastWalls(walls, build.Ground);
         foreach (var river in build.Ground.Rivers) GroundKit.RiverBanks(walls, build.Ground, river);

@@ -21,6 +21,8 @@ public sealed record GroundShape
     /// <summary>Where the coast walls stand, as a fraction of the coast distance (1 on the shore line).</summary>
     public float CoastWall { get; set; } = 0.9f;
     public int CoastWallSegments { get; set; } = 48;
+    /// <summary>Openings in the coast walls (a pier's way onto the water).</summary>
+    public List<CoastGap>? CoastWallGaps { get; init; }
     /// <summary>The coast fraction where grass gives way to sand.</summary>
     public float SandFrom { get; set; } = 0.82f;
     /// <summary>A beach that widens toward the south, where the player lands.</summary>

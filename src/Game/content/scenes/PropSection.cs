@@ -5,6 +5,13 @@ namespace Game;
 /// <summary>Single pieces of scenery, at a point, on the coast ring, or offset from a named placement.</summary>
 internal sealed class PropSection : ISceneSection
 {
+    public void Declare(SceneCheck check)
+    {
+        var props = check.File.Props ?? [];
+        for (int i = 0; i < props.Count; i++)
+            if (props[i].Name is { } name) check.Declare($"$.props[{i}].name", name, "prop");
+    }
+
     public void Validate(SceneCheck check)
     {
         var props = check.File.Props ?? [];
@@ -27,7 +34,11 @@ internal sealed class PropSection : ISceneSection
         foreach (var p in build.File.Props ?? [])
         {
             var obj = IslandTemplates.Props[p.Template](p.Seed);
-            if (p.Name is { } name) obj.Name = name;
+            if (p.Name is { } name)
+            {
+                obj.Name = name;
+                build.Name(name, obj);
+            }
             var at = p.Coast is { } coast ? build.Ground.Ring(coast.X, coast.Y) : p.Position!.Value;
             IslandBuild.Place(obj, group, at, p.Yaw, p.Scale);
             if (p.RelativeTo is { } other)

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>Seeded scenery regions, placed once everything they keep clear of exists.</summary>
 internal sealed class ScatterSection : ISceneSection
 {
-    private static readonly string[] Templates = ["Tree", "Bush", "Flower", "BeachRock"];
+    private static readonly string[] Templates = ["Tree", "Bush", "Flower", "BeachRock", "Stump", "LogPile", "Mushrooms"];
 
     public void Validate(SceneCheck check)
     {

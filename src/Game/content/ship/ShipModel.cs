@@ -17,6 +17,10 @@ public static class ShipModel
     private static readonly Color Trim = Color.FromHex("#E8D9B0");
     private static readonly Color Sail = Color.FromHex("#F3EBD6");
     private static readonly Color Flag = Color.FromHex("#D9483B");
+    private static readonly Color RingGold = Color.FromHex("#F4C247");
+
+    /// <summary>The beam's warm, soft light (translucent, unlit).</summary>
+    private static readonly Material BeamLight = new(new Color(1f, 0.88f, 0.5f, 0.3f), "Ship Beam") { Transparent = true, Unlit = true };
 
     /// <summary>The ship with its collider and its (hidden) highlight.</summary>
     public static SceneObject Build()
@@ -67,14 +71,15 @@ public static class ShipModel
             for (int i = 0; i < pieces; i++)
             {
                 float a0 = i * MathF.Tau / pieces, a1 = (i + 1) * MathF.Tau / pieces;
-                var p0 = new Vector3(MathF.Sin(a0) * (Beam * 0.9f), 0.15f, MathF.Cos(a0) * (Length * 0.62f));
-                var p1 = new Vector3(MathF.Sin(a1) * (Beam * 0.9f), 0.15f, MathF.Cos(a1) * (Length * 0.62f));
-                ModelMesh.Rod(b, p0, p1, 0.22f, Color.White);
+                // Close round the hull, so it stays clear of the pier alongside.
+                var p0 = new Vector3(MathF.Sin(a0) * (Beam * 0.66f), 0.15f, MathF.Cos(a0) * (Length * 0.6f));
+                var p1 = new Vector3(MathF.Sin(a1) * (Beam * 0.66f), 0.15f, MathF.Cos(a1) * (Length * 0.6f));
+                ModelMesh.Rod(b, p0, p1, 0.22f, RingGold);
             }
         });
         ModelMesh.Part(marker.Transform, "Ring", ring, default, ModelMaterials.Gold, castShadows: false);
         var beam = ModelMesh.Make("Ship Beam", b => ModelMesh.Cylinder(b, new Vector3(0, 9f, 0.5f), 1.4f, 6f, Color.White, 10));
-        ModelMesh.Part(marker.Transform, "Beam", beam, default, ModelMaterials.Halo, castShadows: false);
+        ModelMesh.Part(marker.Transform, "Beam", beam, default, BeamLight, castShadows: false);
         return marker;
     }
 }
