@@ -44,6 +44,7 @@ internal static class IslandWindow
             const int rounds = 8;
             int block = Math.Max(1, frames / rounds);
             var sw = new Stopwatch();
+            long redrawsBefore = renderer.StillRedraws;
             for (int round = 0; round < rounds; round++)
                 foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
                 {
@@ -63,6 +64,7 @@ internal static class IslandWindow
             if (engine.Rendering().Sun is { } s) s.Shadows = true;
             Console.WriteLine(on);
             Console.WriteLine(off);
+            Console.WriteLine($"still casters' shadow map drawn {renderer.StillRedraws - redrawsBefore} times in {on.Count} frames with shadows");
             return FormattableString.Invariant(
                 $"island window: {on.Percentile(0.5):F2} ms median, {on.Percentile(0.95):F2} ms p95, {Median(draws):F0} draw calls, {Median(casters):F0} shadow casters, {Median(visible):F0} visible objects, shadows-off ratio {on.Percentile(0.5) / off.Percentile(0.5):F2}");
         }
