@@ -46,8 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _lit = new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment, false);
-        _litInstanced = new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, true);
+        (_lit, _litInstanced) = LitPrograms();
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
         _material = Rl.Raylib.LoadMaterialDefault();
@@ -58,6 +57,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private sealed record ShaderPair(LitProgram Single, LitProgram Instanced);
+
+    /// <summary>The lit shader's two variants, reading the shadow map with texture gathers where the driver has them.</summary>
+    private static (LitProgram Single, LitProgram Instanced) LitPrograms()
+    {
+        try
+        {
+            return (new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment(gather: true), false),
+                new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment(gather: true), true));
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Info("The graphics driver has no texture gathers: shadows are filtered one texel at a time.");
+            return (new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment(gather: false), false),
+                new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment(gather: false), true));
+        }
+    }
 
     // Material textures beyond the main texture (map 0) and the shadow map (map 1) go to these raylib
     // map slots; raylib binds maps 7 to 9 as cube maps, so those are left out.
