@@ -28,6 +28,7 @@ public class PortalToBattle : Component
             move.Animator?.SetBool("Move", false);
             TurnbaseManager.Instance?.EnterBattleClick();
             move.forceMoveAnimation = false;
+            GuidePointerController.Instance?.Hide();
         });
     }
 }

@@ -12,6 +12,8 @@ namespace Game;
 public sealed class TurnbaseManager : SceneSingleton<TurnbaseManager>
 {
     public const int IdlePriority = 100;
+    /// <summary>The duel's music: the battle theme.</summary>
+    public const int BattleBGMIndex = 1;
 
     /// <summary>Sent once per duel: true for victory.</summary>
     [NonSerialized] public Message<bool> OnEndBattle = new();
@@ -46,7 +48,7 @@ public sealed class TurnbaseManager : SceneSingleton<TurnbaseManager>
         if (Live.Is(overlayPanel)) overlayPanel.RaycastTarget = false;
     }
 
-    /// <summary>The portal grows in over 0.5 s and the camera looks at it.</summary>
+    /// <summary>The portal grows in over 0.5 s; the guide pointer shows it and the camera looks at it.</summary>
     public void ShowPortal()
     {
         if (!Live.Is(portal)) return;
@@ -54,15 +56,23 @@ public sealed class TurnbaseManager : SceneSingleton<TurnbaseManager>
         portal.Transform.LocalScale = Vector3.Zero;
         portal.SetActive(true);
         portal.Transform.ScaleTo(_portalScale, 0.5f);
+        GuidePointerController.Instance?.Show(portal.Transform);
+        CameraFocusController.Instance?.DoFocus(portal.Transform, keepTrackTarget: false, isHoldCamera: false, delayTime: 0);
     }
 
-    public void EnterBattleClick() => EnterBattle();
+    /// <summary>The portal's end: the banner advert goes, then the duel begins.</summary>
+    public void EnterBattleClick()
+    {
+        AdsController.Instance?.DestroyBanner();
+        EnterBattle();
+    }
 
     public void EnterBattle()
     {
         if (GameManager.Instance is not { player: PlayerController player } gm) return;
         playMap?.SetActive(false);
         battleMap?.SetActive(true);
+        SoundController.Instance?.PlayLobbyBGM(BattleBGMIndex);
         if (Live.Is(overlayPanel)) overlayPanel.RaycastTarget = true;
         enterBattleBtn?.SceneObject.SetActive(false);
         if (Live.Is(gm.mainCamera)) gm.mainCamera.Priority = 0;

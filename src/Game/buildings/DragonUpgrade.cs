@@ -26,8 +26,8 @@ public class DragonUpgrade : BuildingLevelManager, IDragonNestLevel
     [NonSerialized] public bool isAnimating;
     [NonSerialized] public Vector3 originPos;
     [NonSerialized] public bool startedFly;
-    /// <summary>The egg's crack: a shake of this transform while the shell splits.</summary>
-    public Transform? fb_EggOpen;
+    /// <summary>Played when the egg cracks: the egg rocks, bursts and the camera jolts.</summary>
+    public FeedbackPlayer? fb_EggOpen;
     [NonSerialized] private PlayerController? _player;
     [NonSerialized] private Action? _enter, _quit, _start;
 
@@ -102,7 +102,7 @@ public class DragonUpgrade : BuildingLevelManager, IDragonNestLevel
         }
         var egg = upgradeModel[level];
         egg.GetInChildren<Animator>(true)?.SetInteger("State", 1);
-        if (Live.Is(fb_EggOpen)) fb_EggOpen.ShakeRotation(2, new Vector3(0, 0, 18), 14, 30, fadeOut: false);
+        if (Live.Is(fb_EggOpen)) fb_EggOpen.PlayFeedbacks();
         yield return Wait.Seconds(2);
         int previous = level;
         Glow(() => SwitchWithDialogue(false));

@@ -30,6 +30,8 @@ public sealed class UnlockSystem : SceneSingleton<UnlockSystem>
     public UIWorldObjectSpawner? uiWorldObjectSpawner;
     [NonSerialized] private Tween? _fill;
     [NonSerialized] private Action? _onFull;
+    /// <summary>This visit's full bar has been counted by the panel (its quarter is in <see cref="Progress"/>).</summary>
+    [NonSerialized] private bool _counted;
 
     /// <summary>Unlock progress 0..1; the Player row stores it as a whole percentage.</summary>
     public float Progress
@@ -58,6 +60,21 @@ public sealed class UnlockSystem : SceneSingleton<UnlockSystem>
             });
         }
     }
+
+    /// <summary>
+    /// The island bar is full but the panel has not counted its quarter yet: it waits for the bar's and the
+    /// nest's animations, several seconds in which a save already stores the fed stage as complete.
+    /// </summary>
+    public bool HasPendingQuarter => !_counted && GameManager.Instance?.progressBar is { maxProgress: > 0 } bar && bar.CurrentProgress >= bar.maxProgress;
+
+    /// <summary>
+    /// The unlock progress as the Player row stores it, a whole percentage: a pending quarter is stored with
+    /// the stage that earned it, so a game stopped during the animations never keeps one without the other.
+    /// </summary>
+    public int StoredPercent => (int)MathF.Round(MathF.Min(1, progress + (HasPendingQuarter ? incValue : 0)) * 100);
+
+    /// <summary>The dragon this visit's quarter wins (at 100 %), stored as owned from the moment it is earned until the showroom adds it.</summary>
+    public SceneObject? WonPet => (_counted || HasPendingQuarter) && StoredPercent >= 100 ? petData : null;
 
     /// <summary>The whole part of <paramref name="fill"/> × 100 and "%".</summary>
     public static string PercentText(float fill) => ((int)MathF.Floor(fill * 100 + 1e-4f)).ToString(CultureInfo.InvariantCulture) + "%";
@@ -111,6 +128,7 @@ public sealed class UnlockSystem : SceneSingleton<UnlockSystem>
         showRoomPart?.SetActive(false);
         container?.SetActive(true);
         yield return Wait.Seconds(1);
+        _counted = true;
         Progress = progress + incValue;
         if (progress >= 1 - 1e-4f)
         {

@@ -96,6 +96,18 @@ public sealed class SoundController : SceneSingleton<SoundController>
         AudioSource_BGM.Play();
     }
 
+    /// <summary>
+    /// The island theme (<see cref="startBGMIndex"/>) when another track plays, such as the duel's kept
+    /// across the load of the next island; the theme already playing is not restarted, and before the
+    /// settings are read the first start plays it anyway.
+    /// </summary>
+    public void PlayIslandBGM()
+    {
+        if (isInit || startBGMIndex < 0 || startBGMIndex >= BGM.Count) return;
+        if (ReferenceEquals(CurrentBGM, BGM[startBGMIndex])) return;
+        PlayLobbyBGM(startBGMIndex);
+    }
+
     /// <summary>The clip of the music playing now, if any.</summary>
     public AudioClip? CurrentBGM => Live.Is(AudioSource_BGM) && AudioSource_BGM.IsPlaying ? AudioSource_BGM.Clip : null;
 

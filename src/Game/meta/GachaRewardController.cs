@@ -78,11 +78,17 @@ public sealed class GachaRewardController : Component
             UIManager.Instance?.SetPopupInfo("Warning", "You dont have spin times", true, _warningAnswer);
             return;
         }
-        CountSpin();
         isSpinning = true;
         spinAcceleration = Random.Range(m_SpinAccelerationRandom.X, m_SpinAccelerationRandom.Y);
         int result = Random.Range(0, 360);
         lastResult = result;
+        // The credit and the prize are stored as one trade before the wheel turns: a game killed while it
+        // turns keeps both or neither. The popup at the end only shows the prize.
+        ResourceManager.Trade(() =>
+        {
+            CountSpin();
+            if (PrizeAt(result) is { } prize) SaveData.Instance?.PayReward(prize);
+        });
         if (closeButton is not null) closeButton.Interactable = false;
         if (wheel is null)
         {
@@ -102,14 +108,18 @@ public sealed class GachaRewardController : Component
         return (int)(a / segmentAngle);
     }
 
+    /// <summary>The slot's reward for a wheel at rest at <paramref name="angle"/>; none without slots.</summary>
+    public ItemReward? PrizeAt(int angle)
+        => rewardItem.Count == 0 ? null : rewardItem[Math.Clamp(SlotAt(angle, segmentAngle), 0, rewardItem.Count - 1)];
+
+    /// <summary>The wheel at rest: the prize (paid when the spin started) shows in the reward popup.</summary>
     public void GetReward(int resultAcceleration)
     {
         isSpinning = false;
         if (closeButton is not null) closeButton.Interactable = true;
-        if (rewardItem.Count == 0) return;
-        int slot = Math.Clamp(SlotAt(resultAcceleration, segmentAngle), 0, rewardItem.Count - 1);
-        reward = rewardItem[slot];
-        UIManager.Instance?.SetRewardInfo(reward);
+        if (PrizeAt(resultAcceleration) is not { } prize) return;
+        reward = prize;
+        UIManager.Instance?.SetRewardInfo(reward, pay: false);
     }
 
     public void GetDailySpin()

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The reward popup: pays each reward (currency into Money, skins granted) and shows a tile for it.</summary>
+/// <summary>The reward popup: pays each reward (currency into Money, skins granted; a prize stored beforehand is only shown) and shows a tile for it.</summary>
 public sealed class RewardPopupController : Component
 {
     public Transform? itemParent;
@@ -16,20 +16,20 @@ public sealed class RewardPopupController : Component
     public void SetDataReward(List<ItemReward> p_RewardItems)
     {
         Clear();
-        foreach (var r in p_RewardItems) SetOneItem(r);
+        foreach (var r in p_RewardItems) SetOneItem(r, pay: true);
     }
 
-    public void SetDataReward(ItemReward p_RewardItem)
+    public void SetDataReward(ItemReward p_RewardItem, bool pay = true)
     {
         Clear();
-        SetOneItem(p_RewardItem);
+        SetOneItem(p_RewardItem, pay);
     }
 
     private void Clear() => MenuKit.Clear(itemParent);
 
-    private void SetOneItem(ItemReward reward)
+    private void SetOneItem(ItemReward reward, bool pay)
     {
-        SaveData.Instance?.PayReward(reward);
+        if (pay) SaveData.Instance?.PayReward(reward);
         var template = ItemsResources.Instance?.pre_RewardItem ?? tileTemplate;
         if (template is null || itemParent is null) return;
         var tile = SceneObject.Copy(template, itemParent);

@@ -146,7 +146,7 @@ public class PlayerController : Component, ISaveData
         PositionText(Transform.Position),
         InventoryText(),
         GetResourceString(),
-        GetPetString(),
+        StoredPetString(),
         0,
         UnlockPercent(),
         EquipmentManager?.currentBladeLevel ?? 1,
@@ -186,9 +186,16 @@ public class PlayerController : Component, ISaveData
         return "COIN-" + coin.ToString(CultureInfo.InvariantCulture) + ";";
     }
 
-    /// <summary>The unlock progress as a whole percentage: the island's unlock step's, else the stored one.</summary>
+    /// <summary>The unlock progress as a whole percentage: the island's unlock step's (with a quarter earned but not yet counted), else the stored one.</summary>
     public int UnlockPercent()
-        => UnlockSystem.Instance is { } unlock ? (int)MathF.Round(unlock.Progress * 100) : unlockPetProgress;
+        => UnlockSystem.Instance is { } unlock ? unlock.StoredPercent : unlockPetProgress;
+
+    /// <summary>The Player row's dragons: the owned ones and one just won whose showroom has not added it yet.</summary>
+    private string StoredPetString()
+    {
+        var owned = GetPetString();
+        return UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won) ? owned + won.Name + ";" : owned;
+    }
 
     /// <summary>The owned dragons' template names, each followed by ";".</summary>
     public string GetPetString()

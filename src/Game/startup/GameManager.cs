@@ -62,6 +62,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
             return;
         }
         FindMissingRef();
+        SoundController.Instance?.PlayIslandBGM();
         if (Live.Is(townhall) && !_townhallWired)
         {
             _townhallWired = true;

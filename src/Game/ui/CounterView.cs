@@ -22,6 +22,8 @@ public sealed class CounterView : Component
     /// <summary>The coin counter counts up (or down) to a new amount instead of jumping to it.</summary>
     [NonSerialized] private readonly CounterLabel _counting = new();
     [NonSerialized] private Tween<int>? _count;
+    /// <summary>The label's own font size, taken before its first count (a count cut short by the next one leaves it enlarged).</summary>
+    [NonSerialized] private float _normalFont = -1;
 
     public CounterLabel? Source => hud is null ? null : counter switch
     {
@@ -44,7 +46,11 @@ public sealed class CounterView : Component
         bool show = source.holderShown;
         if (Live.Is(holder) && holder.ActiveSelf != show) holder.SetActive(show);
         if (!Live.Is(label)) return;
-        if (_count is not null && !ReferenceEquals(label.Text, _counting.text)) label.Text = _counting.text;
+        if (_count is not null)
+        {
+            if (!ReferenceEquals(label.Text, _counting.text)) label.Text = _counting.text;
+            if (label.FontSize != _counting.fontSize) label.FontSize = _counting.fontSize;
+        }
         if (ReferenceEquals(_shown, source.text)) return;
         bool first = _shown is null;
         var previous = _shown;
@@ -58,14 +64,18 @@ public sealed class CounterView : Component
         _pop = target.PunchScale(new Vector3(popStrength, popStrength, 0), 0.3f, 6, 0.8f);
     }
 
+    /// <summary>The coin count runs from the old amount to the new one with the font enlarged, then the label shows the amount at its own size.</summary>
     private void CountUp(int from, int to)
     {
         if (_count is not null) Engine.Tweens.Kill(_counting);
+        if (_normalFont < 0) _normalFont = label!.FontSize;
         _counting.text = NumberAnimation.Grouped(from);
-        _count = NumberAnimation.AnimNumber(from, to, _counting, label!.FontSize).OnComplete(() =>
+        _count = NumberAnimation.AnimNumber(from, to, _counting, _normalFont, () =>
         {
             _count = null;
-            if (Live.Is(label)) label.Text = _shown ?? "";
+            if (!Live.Is(label)) return;
+            label.Text = _shown ?? "";
+            label.FontSize = _normalFont;
         });
     }
 }

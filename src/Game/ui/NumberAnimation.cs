@@ -17,13 +17,22 @@ public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
     /// <summary>Digit groups with the locale's separator; 0 is written "0".</summary>
     public static string Grouped(int value) => value == 0 ? "0" : value.ToString("###,###", CultureInfo.CurrentCulture);
 
-    /// <summary>Counts the label from <paramref name="oldValue"/> to <paramref name="newValue"/> over 0.5 s, its font 20 larger meanwhile; on unscaled time, so money paid on a menu screen counts while the island is paused.</summary>
-    public static Tween<int> AnimNumber(int oldValue, int newValue, CounterLabel label, float defaultFont)
+    /// <summary>
+    /// Counts the label from <paramref name="oldValue"/> to <paramref name="newValue"/> over 0.5 s, its font 20
+    /// larger meanwhile; on unscaled time, so money paid on a menu screen counts while the island is paused.
+    /// At the end the font is back at <paramref name="defaultFont"/>, then <paramref name="done"/> runs (pass
+    /// it here: a completion callback set on the returned tween would replace the font's return).
+    /// </summary>
+    public static Tween<int> AnimNumber(int oldValue, int newValue, CounterLabel label, float defaultFont, Action? done = null)
     {
         var engine = GameEngine.Current;
         label.fontSize = defaultFont + 20;
         return engine.Tweens.Int(label, oldValue, newValue, 0.5f, v => label.text = Grouped(v))
-            .SetUnscaled().OnComplete(() => label.fontSize = defaultFont);
+            .SetUnscaled().OnComplete(() =>
+            {
+                label.fontSize = defaultFont;
+                done?.Invoke();
+            });
     }
 
     public void AddNumber(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));

@@ -91,10 +91,11 @@ public sealed class UIManager : SceneSingleton<UIManager>
         if (panel is not null) OnChanged?.Invoke();
     }
 
-    public void SetRewardInfo(ItemReward p_Reward)
+    /// <summary>Shows one reward in the popup, which pays it unless <paramref name="pay"/> is false (a prize already stored).</summary>
+    public void SetRewardInfo(ItemReward p_Reward, bool pay = true)
     {
         var panel = Front(UIID.Reward);
-        panel?.Get<RewardPopupController>()?.SetDataReward(p_Reward);
+        panel?.Get<RewardPopupController>()?.SetDataReward(p_Reward, pay);
         if (panel is not null) OnChanged?.Invoke();
     }
 

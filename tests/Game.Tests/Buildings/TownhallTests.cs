@@ -109,8 +109,9 @@ public sealed class TownhallTests
     [Fact]
     public void TheBladeIsForSaleOnceTheMowerIsOwnedAndItsLevelStaysWithThePlayer()
     {
+        // The shipped tuning (the island's hero has the same) caps the blade at level 5.
         using var h = new HarvestWorld();
-        h.Tuning.maxBladeLevel = 5;
+        Assert.Equal(5, h.Tuning.maxBladeLevel);
         h.Player.PlayerInfo!.Init();
         var (hall, _) = Build(h);
         h.Step(2);
@@ -129,6 +130,15 @@ public sealed class TownhallTests
         Assert.True(blade.upgradeButton!.Interactable);
         blade.Upgarade();
         Assert.Equal((2, 75), (h.Player.EquipmentManager.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
+
+        // At the cap the row can no longer be bought, coins or not.
+        h.Player.EquipmentManager.currentBladeLevel = 5;
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 1000);
+        hall.SetData();
+        blade = hall.rows.Single(r => r.upgradeData!.itemName == "Blade");
+        Assert.Equal((1f, false), (blade.levelSlider!.FillAmount, blade.upgradeButton!.Interactable));
+        blade.Upgarade();
+        Assert.Equal((5, 1000), (h.Player.EquipmentManager.currentBladeLevel, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public sealed class MetaTests
         Assert.True(g.isSpinning);
         Assert.False(g.closeButton!.Interactable);
         Assert.Equal(0, m.W.Save.GetGachaCount());
+        // The credit and the prize are in the file as soon as the wheel turns: a kill now loses neither.
+        var won = g.rewardItem[GachaRewardController.SlotAt(g.lastResult, 45)];
+        AssertPaid(money);
         m.Step(60);
         float midway = g.wheel.LocalEulerAngles.Z;
         g.spinButton.Click();
@@ -103,12 +106,18 @@ public sealed class MetaTests
         Assert.Equal(g.lastResult, g.wheel.LocalEulerAngles.Z, 2);
         Assert.NotEqual(midway, g.wheel.LocalEulerAngles.Z);
         Assert.Equal(0, g.count);
-        var won = g.rewardItem[GachaRewardController.SlotAt(g.lastResult, 45)];
         Assert.Equal(won, g.reward);
-        var after = m.W.Save.GetMoney();
-        if (won.Type == ItemType.Gold) Assert.Equal(money.Gold + int.Parse(won.Value), after.Gold);
-        if (won.Type == ItemType.Diamond) Assert.Equal(money.Diamond + int.Parse(won.Value), after.Diamond);
-        if (won.Type == ItemType.Skin) Assert.Contains(m.W.Save.GetSkin(), s => s.SkinName == won.SkinValue && s.IsUnLock);
+        Assert.True(m.Panel(UIID.Reward).SceneObject.ActiveSelf);
+        // The popup shows the prize without paying it again.
+        AssertPaid(money);
+
+        void AssertPaid(Money before)
+        {
+            var after = m.W.Save.GetMoney();
+            if (won.Type == ItemType.Gold) Assert.Equal(before.Gold + int.Parse(won.Value), after.Gold);
+            if (won.Type == ItemType.Diamond) Assert.Equal(before.Diamond + int.Parse(won.Value), after.Diamond);
+            if (won.Type == ItemType.Skin) Assert.Contains(m.W.Save.GetSkin(), s => s.SkinName == won.SkinValue && s.IsUnLock);
+        }
     }
 
     [Fact]

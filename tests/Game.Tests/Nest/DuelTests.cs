@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests;
@@ -82,6 +83,8 @@ public sealed class DuelTests
         var player = (PlayerController)game.player!;
         var unlock = UnlockSystem.Instance!;
         Assert.Equal(0.75f, unlock.Progress, 3);
+        // Stages resumed from the save switch at once: the egg never cracked on this visit.
+        Assert.Equal(0, game.dragonNest!.fb_EggOpen!.playCount);
         Assert.Equal(40, game.progressBar!.maxProgress);
         InGameUIManager.Instance!.OnStartGame();
         w.Step(5);
@@ -94,6 +97,12 @@ public sealed class DuelTests
         Assert.True(adult.isUpgraded);
         Assert.Equal(coins + 40, info.CurrentStackItem(ITEM_TYPE.COIN));
         Assert.Equal(40, adult.CurrentProgress);
+        // Saved now, seconds before the bar and the panel count it, the quarter and the dragon it wins are stored with the fed stage.
+        ResourceManager.Instance!.SaveGameData();
+        var early = SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey);
+        Assert.Equal((100, "Emberwing;"), (early.UnlockPetProgress, early.Pet));
+        Assert.True(SaveData.Instance.GetPrebuildingData(Scene + "DragonAdult" + Slot).Resource.Split(';', StringSplitOptions.RemoveEmptyEntries).All(p => p.EndsWith("-0", StringComparison.Ordinal)));
+        Assert.Empty(player.PetManager!.petControllers);
 
         // The bar fills, the unlock step reaches 100 %, the showroom shows Emberwing and it joins the pets.
         Assert.True(RunUntil(w, () => player.PetManager!.petControllers.Count == 1, 900), "the dragon was won");
@@ -105,10 +114,22 @@ public sealed class DuelTests
         unlock.claimBtn.Click();
         var duel = TurnbaseManager.Instance!;
         Assert.True(duel.portal!.ActiveSelf);
+        // The way on is shown: the guide pointer on the portal and the focus camera raised over it, then back.
+        var focus = CameraFocusController.Instance!;
+        w.Step(2);
+        Assert.Same(duel.portal.Transform, GuidePointerController.Instance!.target);
+        Assert.True(focus.isFocusing);
+        Assert.Equal((int)CAMERA_PRIORITY.HIGH, focus.virtualCamera!.Priority);
+        Assert.True(Vector3.Distance(duel.portal.Transform.Position, focus.lookAt!.Position) < 0.01f);
+        Assert.True(RunUntil(w, () => !focus.isFocusing, 60 * 10), "the focus camera returned");
+        Assert.NotEqual((int)CAMERA_PRIORITY.HIGH, focus.virtualCamera.Priority);
+        var sound = SoundController.Instance!;
+        Assert.Same(sound.BGM[sound.startBGMIndex], sound.CurrentBGM);
 
         // The duel: enter, confirm the dragon, attack whenever the indicator is at its top.
         duel.EnterBattleClick();
         w.Step(2);
+        Assert.Same(sound.BGM[TurnbaseManager.BattleBGMIndex], sound.CurrentBGM);
         var choice = InGameUIManager.Instance!.chooseDragonPanel!;
         Assert.True(choice.panel!.ActiveSelf);
         Assert.False(player.PetManager!.IsPetReady);
@@ -137,6 +158,9 @@ public sealed class DuelTests
         else InGameUIManager.Instance.LoadNextIsland();
         Assert.True(RunUntil(w, () => requested() is not null, 60 * 15), "the next island was loaded");
         Assert.Equal(InGameUIManager.MixMap, requested());
+        // The island theme is back on the next island.
+        w.Step(2);
+        Assert.Same(sound.BGM[sound.startBGMIndex], sound.CurrentBGM);
         var stored = SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey);
         Assert.Equal(0, stored.UnlockPetProgress);
         Assert.Equal("Emberwing;", stored.Pet);

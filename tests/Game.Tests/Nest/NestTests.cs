@@ -45,16 +45,29 @@ public sealed class NestTests
         Assert.All(egg.upgradeDatas, d => Assert.Equal(0, d.amount));
         egg.OnPlayerInteract(player);
         Assert.True(egg.isUpgraded);
+        // A save while the bar and the nest animate stores the visit's quarter with the fed stage.
+        ResourceManager.Instance!.SaveGameData();
+        Assert.Equal((25, ""), (SaveData.Instance!.GetPlayerData(PlayerController.PlayerRowKey).UnlockPetProgress, SaveData.Instance.GetPlayerData(PlayerController.PlayerRowKey).Pet));
 
         // The egg cracks (2 s), glows, the hatchling scales in; the bar's full event waits for it all.
         var nest = game.dragonNest;
         bool full = false;
         bar.OnProgressFull.AddListener(() => full = true);
+        var shell = nest.fb_EggOpen!;
+        var eggModel = ((TransformFeedback)shell.feedbacks[0]).target!;
+        var rest = eggModel.LocalRotation;
+        Assert.Equal(0, shell.playCount);
         w.Step(60);
         Assert.True(nest.isAnimating);
         Assert.Equal(1, egg.Animator!.GetInteger("State"));
         Assert.Equal(0, nest.level);
+        // The crack is the egg-open feedback: played once, the egg rocking while it runs, at rest after it.
+        Assert.Equal(1, shell.playCount);
+        Assert.True(shell.IsPlaying);
+        Assert.NotEqual(rest, eggModel.LocalRotation);
         w.Step(150);
+        Assert.False(shell.IsPlaying);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rest, eggModel.LocalRotation)) > 0.99999f, $"the egg at rest: {eggModel.LocalEulerAngles}");
         Assert.Equal(1, nest.level);
         Assert.True(nest.upgradeModel[1].ActiveSelf);
         // The hatchling appeared during play: its panel waits for the next visit, and the bar's target stays.

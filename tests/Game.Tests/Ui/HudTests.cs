@@ -124,11 +124,18 @@ public sealed class HudTests
         h.Player.RefreshItem();
         h.Step(2);
         Assert.Equal("0", label.Text);
+        float normal = label.FontSize;
         h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 60);
         Assert.Equal("60", h.Hud.coinText.text);
         h.StepSeconds(0.25f);
         Assert.InRange(int.Parse(label.Text, NumberStyles.AllowThousands, CultureInfo.CurrentCulture), 1, 59);
-        h.StepSeconds(0.4f);
-        Assert.Equal("60", label.Text);
+        Assert.Equal(normal + 20, label.FontSize);
+        // A second payment in mid-count restarts the count from where it stood, not from a larger font.
+        h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 90);
+        h.StepSeconds(0.1f);
+        Assert.Equal(normal + 20, label.FontSize);
+        h.StepSeconds(0.6f);
+        Assert.Equal("90", label.Text);
+        Assert.Equal(normal, label.FontSize);
     }
 }

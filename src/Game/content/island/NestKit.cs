@@ -49,11 +49,13 @@ public static class NestKit
             SceneObject glowing;
             if (i == 0)
             {
+                // The egg rocks on its own while it cracks; the feedback shakes the pivot it sits on.
+                var pivot = new SceneObject("EggPivot", model.Transform);
+                pivot.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
                 var egg = DragonModels.Egg(nest.Dragon, 1.3f);
-                egg.Transform.SetParent(model.Transform, keepWorldPose: false);
-                egg.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+                egg.Transform.SetParent(pivot.Transform, keepWorldPose: false);
                 glowing = egg.Transform.Find("Shell")!.SceneObject;
-                upgrade.fb_EggOpen = egg.Transform;
+                upgrade.fb_EggOpen = EggOpenFeedback(slot.Transform, pivot.Transform);
             }
             else
             {
@@ -104,5 +106,23 @@ public static class NestKit
         build.Nest = upgrade;
         build.Name(nest.Slot, slot);
         return upgrade;
+    }
+
+    /// <summary>The egg's crack over the 2 s before the glow: it rocks harder and harder, pops as the shell splits, and the camera jolts.</summary>
+    public static FeedbackPlayer EggOpenFeedback(Transform parent, Transform egg)
+    {
+        var fb = new SceneObject("fb_EggOpen", parent).AddComponent<FeedbackPlayer>();
+        fb.feedbacks.Add(new TransformFeedback
+        {
+            label = "Rock", target = egg, kind = TransformFeedbackKind.ShakeRotation, duration = 2,
+            amount = new Vector3(0, 0, 18), vibrato = 14, randomness = 30, fadeOut = false,
+        });
+        fb.feedbacks.Add(new TransformFeedback
+        {
+            label = "Burst", target = egg, kind = TransformFeedbackKind.PunchScale, delay = 1.6f, duration = 0.4f,
+            amount = new Vector3(0.25f), vibrato = 6, elasticity = 0.6f,
+        });
+        fb.feedbacks.Add(new CameraShakeFeedback { label = "Jolt", delay = 1.7f, duration = 0.3f, power = 1.5f });
+        return fb;
     }
 }
