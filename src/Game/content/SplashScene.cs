@@ -34,9 +34,6 @@ public static class SplashScene
         var canvas = UiObject.CreateCanvas("LoadingCanvas", sortOrder: 1000);
         var panel = canvas.SceneObject.AddComponent<LoadingPanel>();
         panel.isDestroyOnLoad = false;
-        // At a cold start nothing is on screen yet for the cover to fade in over: it starts opaque, and
-        // the first island loads at once (later scene changes fade it in over the scene they leave).
-        panel.alpha = 1f;
         var coverRect = UiObject.Fill("LoadingPanel", canvas.Transform);
         var cover = coverRect.SceneObject.AddComponent<Image>();
 

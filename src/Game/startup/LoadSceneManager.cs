@@ -34,13 +34,12 @@ public sealed class LoadSceneManager : SceneSingleton<LoadSceneManager>
     /// <summary>The percentage text, such as "45%".</summary>
     [NonSerialized] public string progressText = "";
 
-    /// <summary>Outer routine, run on the caller's component: waits, covers the screen (fading the cover in unless it is already up), then hands over to the loader.</summary>
+    /// <summary>Outer routine, run on the caller's component: waits, covers the screen, then hands over to the loader.</summary>
     public IEnumerator LoadScene(string sceneName, float delay)
     {
         if (delay > 0) yield return Wait.Seconds(delay);
         gameSceneLoader = null;
-        // A cover already drawn (the cold start's) has nothing to fade in over.
-        if (Live.Is(loadingPanel) && loadingPanel.alpha < 1f) yield return loadingPanel.Fade(1f, FadeSeconds);
+        if (Live.Is(loadingPanel)) yield return loadingPanel.Fade(1f, FadeSeconds);
         StartRoutine(LoadScene(sceneName));
     }
 
