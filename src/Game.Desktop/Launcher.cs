@@ -27,9 +27,6 @@ public static class Launcher
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
-            // The sounds are synthesised on a worker while the scene files are checked and the window
-            // opens, so the first island finds its clips (and its music) ready.
-            _ = SoundLibrary.Shared.BuildInBackground();
             // Every shipped scene file is checked before any database step (lock, repair, migration),
             // so a broken file leaves the user's saves exactly as they were.
             var scenes = SceneLibrary.Shipped(paths);
