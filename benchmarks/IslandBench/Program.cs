@@ -23,7 +23,8 @@ try
     var engine = new GameEngine(new EngineOptions { Seed = 1, Paths = new EnginePaths(dataDir, EnginePaths.DefaultShippedPath()) });
     engine.Prefs = new Preferences(Path.Combine(dataDir, "prefs.json"));
     GameContent.Register(engine);
-    engine.Input.AddSource(Bots.Create(PlayBot.Name, engine) ?? throw new InvalidOperationException("no play bot"));
+    var bot = new BotMeter(Bots.Create(PlayBot.Name, engine) ?? throw new InvalidOperationException("no play bot"));
+    engine.Input.AddSource(bot);
     engine.Scenes.Load(GameContent.FirstScene);
     for (int i = 0; i < 600 && engine.Scenes.ActiveName != "Island 1"; i++) engine.Step(Dt);
     if (engine.Scenes.ActiveName != "Island 1") throw new InvalidOperationException("Island 1 did not load");
@@ -33,7 +34,7 @@ try
         for (int i = 0; i < warmUp + 30 * Measured; i++) engine.Step(Dt);
         foreach (var (type, count) in sampler.Top(15)) Console.WriteLine($"  {count,5} samples  {type}");
     }
-    var island = Measure(engine, warmUp);
+    var island = Measure(engine, warmUp, bot);
     // The save sweep: the first of the session (the island's load warmed its path) against the later ones.
     var sweeps = new double[6];
     for (int i = 0; i < sweeps.Length; i++)
@@ -46,6 +47,7 @@ try
     var later = sweeps[1..];
     Array.Sort(later);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save sweeps: first {sweeps[0]:0.00} ms, later {later[later.Length / 2]:0.00} ms median"));
+    Console.WriteLine($"the bot's own share: {bot.Measured / Measured} B allocated per frame");
     Console.WriteLine($"errors logged: {engine.ErrorCount}; baseline ratio: {(island.Mean / Math.Max(empty.Mean, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)}x");
     Console.WriteLine(Line("island frame", island));
 }
@@ -55,9 +57,10 @@ finally
     try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 }
 
-static Result Measure(GameEngine engine, int warmUp)
+static Result Measure(GameEngine engine, int warmUp, BotMeter? bot = null)
 {
     for (int i = 0; i < warmUp; i++) engine.Step(Dt);
+    if (bot is not null) bot.Bytes = 0;
     var times = new double[Measured];
     GC.Collect();
     GC.WaitForPendingFinalizers();
@@ -69,6 +72,7 @@ static Result Measure(GameEngine engine, int warmUp)
         times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
     long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+    if (bot is not null) bot.Measured = bot.Bytes;
     var sorted = (double[])times.Clone();
     Array.Sort(sorted);
     return new Result(times.Average(), sorted[(int)Math.Ceiling(0.99 * Measured) - 1], bytes / Measured);

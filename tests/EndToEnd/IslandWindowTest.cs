@@ -46,9 +46,9 @@ public sealed class IslandWindowTest(ITestOutputHelper output)
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{text}");
         Assert.Contains("Scene loaded: Island 1", text);
         Assert.Contains("Play bot", text);
-        // Once the bridge stands the bot goes for the pickaxe across the river.
-        int delivering = text.IndexOf("Delivering (Bridge)", StringComparison.Ordinal);
-        Assert.True(delivering >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", delivering, StringComparison.Ordinal) > delivering, "The bridge was not built.\n" + text);
+        // Once the bridge stands (its quest is claimed) the bot goes for the pickaxe across the river.
+        int built = text.IndexOf("quest 2 claimed: \"Build the bridge\"", StringComparison.Ordinal);
+        Assert.True(built >= 0 && text.IndexOf("FetchingTool (PICK_AXE)", built, StringComparison.Ordinal) > built, "The bridge was not built.\n" + text);
         Assert.True(File.Exists(Path.Combine(dir, "GameData_User")), "No user database was written.");
 
         Assert.True(File.Exists(shot), "No screenshot was written.\n" + text);

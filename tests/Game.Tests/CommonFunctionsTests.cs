@@ -71,6 +71,13 @@ public sealed class CommonFunctionsTests
         Assert.Equal(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 3));
         wall.SceneObject.Tag = "Untagged";
         Assert.NotEqual(spawn, CommonFunctions.GetRandomPosAvoidCollide(spawn, 3));
+
+        // Villagers and animals draw a spot for every walk: once warm, a draw makes no garbage.
+        wall.SceneObject.Tag = "Obstacle";
+        CommonFunctions.GetRandomPosAvoidCollide(spawn, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CommonFunctions.GetRandomPosAvoidCollide(spawn, 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -104,6 +104,25 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void AWarmTakeAndTimedReleaseFromATemplatesPoolAllocatesNothing()
+    {
+        var engine = NewEngine();
+        var manager = new SceneObject("PoolingManager").AddComponent<PoolingManager>();
+        var template = Template(engine, "Spark");
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var taken = manager.GetObject(template, Vector3.One, Quaternion.Identity, null, 0.1f);
+            for (int i = 0; i < 30 && manager.PendingReleases > 0; i++) engine.Step(1 / 60.0);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(taken!.SceneObject.ActiveSelf);
+            return used;
+        }
+        for (int i = 0; i < 3; i++) Round();
+        Assert.Equal(0, Round());
+    }
+
+    [Fact]
     public void RefusalsAreLoggedAndChangeNothing()
     {
         var engine = NewEngine();

@@ -78,7 +78,8 @@ public sealed class GameEngine
     /// <summary>Raised as each phase begins (tests pin the order with it).</summary>
     public event Action<FramePhase>? PhaseStarted;
 
-    internal int StructureVersion { get; private set; }
+    /// <summary>Bumped whenever an object is added, copied, reparented or destroyed: a search kept in a list is current while it is unchanged.</summary>
+    public int StructureVersion { get; private set; }
     internal void BumpStructure() => StructureVersion++;
 
     /// <summary>Bumped whenever any transform changes; physics re-syncs collider shapes only when one moved.</summary>

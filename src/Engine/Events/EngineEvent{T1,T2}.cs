@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -24,8 +26,19 @@ public sealed class EngineEvent<T1, T2> : ICopyRemappable
 
     public void Invoke(T1 arg1, T2 arg2)
     {
-        if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l(arg1, arg2);
+        int n = _listeners.Count;
+        if (n == 0) return;
+        // The snapshot goes into a rented array (cleared when handed back), so raising an event allocates nothing.
+        var snapshot = ArrayPool<Action<T1, T2>>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i](arg1, arg2);
+        }
+        finally
+        {
+            ArrayPool<Action<T1, T2>>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     object ICopyRemappable.CopyWith(Func<object?, object?> remap)

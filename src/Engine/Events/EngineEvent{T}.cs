@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -24,8 +26,19 @@ public sealed class EngineEvent<T> : ICopyRemappable
 
     public void Invoke(T arg)
     {
-        if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l(arg);
+        int n = _listeners.Count;
+        if (n == 0) return;
+        // The snapshot goes into a rented array (cleared when handed back), so raising an event allocates nothing.
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i](arg);
+        }
+        finally
+        {
+            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     object ICopyRemappable.CopyWith(Func<object?, object?> remap)

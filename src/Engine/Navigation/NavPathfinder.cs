@@ -21,7 +21,7 @@ internal sealed class NavPathfinder
     private readonly byte[] _state;
     private readonly int[] _heap;
     private readonly int[] _heapPos;
-    private readonly List<int> _cells = new(64);
+    private readonly List<int> _cells;
     private int _heapCount;
     private int _generation;
 
@@ -36,6 +36,8 @@ internal sealed class NavPathfinder
         _state = new byte[n];
         _heap = new int[n];
         _heapPos = new int[n];
+        // Room for a walk across the grid and back: a longer path than any before grows nothing in play.
+        _cells = new List<int>(Math.Min(n, 2 * (grid.Width + grid.Depth)));
     }
 
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)

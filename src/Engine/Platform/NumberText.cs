@@ -17,6 +17,7 @@ public static class NumberText
     private static readonly Dictionary<int, string> s_others = new();
     private static readonly Dictionary<long, string> s_fractions = new();
     private static readonly Dictionary<(int, string), string> s_suffixed = new();
+    private static readonly Dictionary<(string, int), string> s_prefixed = new();
     private static readonly Lock s_lock = new();
 
     /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (while a scene loads), so counting up to it later allocates nothing.</summary>
@@ -52,6 +53,18 @@ public static class NumberText
             if (s_suffixed.TryGetValue((value, unit), out var text)) return text;
             text = string.Concat(Of(value), " ", unit);
             if (s_suffixed.Count < MaxKept) s_suffixed[(value, unit)] = text;
+            return text;
+        }
+    }
+
+    /// <summary><paramref name="prefix"/> followed by the number, e.g. "+25" or "Lv. 3".</summary>
+    public static string WithPrefix(string prefix, int value)
+    {
+        lock (s_lock)
+        {
+            if (s_prefixed.TryGetValue((prefix, value), out var text)) return text;
+            text = string.Concat(prefix, Of(value));
+            if (s_prefixed.Count < MaxKept) s_prefixed[(prefix, value)] = text;
             return text;
         }
     }

@@ -15,17 +15,31 @@ public sealed class FightPlan
     public const float Reach = 1.6f;
     public const float RetreatBelow = 0.35f;
     public const float ResumeAbove = 0.9f;
+    /// <summary>What <see cref="Doing"/> says while walking to the area's egg.</summary>
+    public const string TakingTheEgg = "taking the egg";
 
     private readonly List<BattleArea> _areas = new();
     private readonly List<DropItem> _items = new();
     private double _refreshAt;
     private bool _healing;
 
+    /// <summary>While fighting: the area's enemies' health left, in tenths (the bot's measure of progress).</summary>
+    public long HealthLeft { get; private set; }
+
     /// <summary>What the goal is doing (for the bot's log).</summary>
     public string Doing { get; private set; } = "";
 
     /// <summary>True once every area has been cleared at least once and its egg taken.</summary>
     public bool Cleared { get; private set; }
+
+    /// <summary>Starts afresh (a new island, or a step given up): the areas are searched again on the next decision.</summary>
+    public void Reset()
+    {
+        _refreshAt = 0;
+        _healing = false;
+        Doing = "";
+        Cleared = false;
+    }
 
     public bool Decide(PlayerController player, Clock clock, out Vector3 target, out float within)
     {
@@ -66,6 +80,7 @@ public sealed class FightPlan
         }
         if (NearestEnemy(area, pos) is { } enemy)
         {
+            HealthLeft = HealthOf(area);
             Doing = "fighting";
             target = enemy.Transform.Position;
             within = Reach;
@@ -79,7 +94,7 @@ public sealed class FightPlan
         }
         if (area.GetInChildren<DragonEgg>() is { isPickup: false } egg && egg.SceneObject.ActiveInHierarchy)
         {
-            Doing = "taking the egg";
+            Doing = TakingTheEgg;
             target = egg.Transform.Position;
             return true;
         }
@@ -106,6 +121,15 @@ public sealed class FightPlan
         foreach (var m in a.spawnList)
             if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) return true;
         return a.GetInChildren<DragonEgg>() is { isPickup: false };
+    }
+
+    /// <summary>The area's enemies' health in tenths, summed (it falls as strikes land and rises as they revive).</summary>
+    private static long HealthOf(BattleArea area)
+    {
+        long sum = 0;
+        foreach (var m in area.spawnList)
+            if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) sum += (long)(m.HP * 10);
+        return sum;
     }
 
     private static Enemy? NearestEnemy(BattleArea area, Vector3 pos)

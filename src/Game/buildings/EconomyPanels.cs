@@ -51,6 +51,7 @@ public static class EconomyPanels
         hall.itemParent = list;
         hall.itemTemplate = UpgradeRow(icons);
         hall.emptyTemplate = EmptyRow("Nothing to upgrade");
+        hall.PrepareRows();
         canvas.SetActive(false);
     }
 

@@ -67,25 +67,26 @@ public class MarketBuilding : SellBuilding
         if (Live.Is(canvas)) canvas.SetActive(false);
     }
 
-    /// <summary>Rebuilds the rows: every carried kind but coins and eggs with a count, or the empty row.</summary>
+    /// <summary>Shows the rows: every carried kind but coins and eggs with a count, or the empty row (rows are made once and reused).</summary>
     public void SetData(PlayerController player)
     {
         rows.Clear();
         if (!Live.Is(itemParent)) return;
-        CommonFunctions.DeleteAllChildren(itemParent);
-        if (player.PlayerInfo is not { } info) return;
-        foreach (var (kind, count) in info.items)
+        _rows.Begin(itemParent);
+        if (player.PlayerInfo is { } info)
         {
-            if (kind is ITEM_TYPE.COIN or ITEM_TYPE.EGG || count == 0) continue;
-            if (itemTemplate is null) continue;
-            var obj = SceneObject.Copy(itemTemplate, itemParent);
-            obj.SetActive(true);
-            if (obj.Get<MarketUIItem>() is not { } row) continue;
-            row.SetData(player, this, kind, PriceOf(kind));
-            rows.Add(row);
+            foreach (var (kind, count) in info.items)
+            {
+                if (kind is ITEM_TYPE.COIN or ITEM_TYPE.EGG || count == 0 || itemTemplate is null) continue;
+                if (_rows.Next(itemTemplate) is not { } row) continue;
+                row.SetData(player, this, kind, PriceOf(kind));
+                rows.Add(row);
+            }
         }
-        if (rows.Count == 0 && emptyTemplate is not null) SceneObject.Copy(emptyTemplate, itemParent).SetActive(true);
+        _rows.End(emptyTemplate);
     }
+
+    [NonSerialized] private readonly PanelRows<MarketUIItem> _rows = new();
 
     /// <summary>The "sell all" button: closes the panel and sells everything the player carries.</summary>
     public void SellAll()

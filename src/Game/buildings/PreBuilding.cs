@@ -39,7 +39,10 @@ public class PreBuilding : Building, ISaveData
     public bool IsComplete => upgradeDatas.TrueForAll(d => d.amount <= 0);
 
     /// <summary>Scene name, site name and the site's parent name, joined without separator.</summary>
-    public string Key => Engine.Scenes.ActiveName + Name + (SceneObject.Parent?.Name ?? "");
+    public string Key => _key.Of(Engine.Scenes.ActiveName, Name, SceneObject.Parent?.Name ?? "");
+
+    [NonSerialized] private readonly RowKey _key = new();
+    [NonSerialized] private readonly RowText _resourceText = new();
 
     protected override void OnFirstActive()
     {
@@ -119,12 +122,15 @@ public class PreBuilding : Building, ISaveData
         }
     }
 
-    public string ResourceText()
+    public string ResourceText() => WriteResourceText(new RowText()).ToString();
+
+    /// <summary>The remaining amounts as stored: "KIND-amount;" for each kind.</summary>
+    private RowText WriteResourceText(RowText text)
     {
-        var sb = new StringBuilder();
+        text.Clear();
         foreach (var d in upgradeDatas)
-            sb.Append(TextFormat.EnumName(d.type)).Append('-').Append(d.amount.ToString(CultureInfo.InvariantCulture)).Append(';');
-        return sb.ToString();
+            text.Append(TextFormat.EnumName(d.type)).Append('-').Append(d.amount, CultureInfo.InvariantCulture).Append(';');
+        return text;
     }
 
     public virtual void DoLoadData()
@@ -155,7 +161,7 @@ public class PreBuilding : Building, ISaveData
         else foreach (var d in upgradeDatas) Redraw(d);
     }
 
-    public virtual void DoSaveData() => SaveData.Instance?.UpdatePrebuilding(Key, ResourceText());
+    public virtual void DoSaveData() => SaveData.Instance?.UpdatePrebuilding(Key, WriteResourceText(_resourceText).Span);
 
     /// <summary>
     /// Applies a stored "KIND-amount;" text to the requirements of each kind. A bad name or number throws

@@ -53,31 +53,40 @@ public class Townhall : Building, IUpgradeSource
 
     public void Refresh() => SetData();
 
-    /// <summary>Rebuilds the rows: each offer whose upgrader's object is active, or the empty row.</summary>
+    /// <summary>Shows the rows: each offer whose upgrader's object is active, or the empty row (rows are made once and reused).</summary>
     public void SetData()
     {
         rows.Clear();
         if (!Live.Is(itemParent)) return;
-        CommonFunctions.DeleteAllChildren(itemParent);
+        _rows.Begin(itemParent);
         foreach (var data in upgradeDatas)
         {
             if (data.upgrader is null && Live.Is(data.container)) data.upgrader = FindBlade(data.container);
             if (data.upgrader is not { } up || !up.IsLive() || !up.SceneObject.ActiveSelf || itemTemplate is null) continue;
-            var obj = SceneObject.Copy(itemTemplate, itemParent);
-            obj.SetActive(true);
-            if (obj.Get<TownhallUpgradeItem>() is not { } row) continue;
+            if (_rows.Next(itemTemplate) is not { } row) continue;
             row.townhall = this;
             row.SetData(data);
             rows.Add(row);
         }
-        if (rows.Count == 0 && emptyTemplate is not null) SceneObject.Copy(emptyTemplate, itemParent).SetActive(true);
+        _rows.End(emptyTemplate);
     }
+
+    [NonSerialized] private readonly PanelRows<TownhallUpgradeItem> _rows = new();
+
+    /// <summary>Makes a hidden row per offer now (the island is being built), so the first visit makes no objects.</summary>
+    public void PrepareRows()
+    {
+        if (Live.Is(itemParent) && itemTemplate is not null) _rows.Warm(itemParent, itemTemplate, upgradeDatas.Count);
+    }
+    [NonSerialized] private readonly List<Component> _searched = new();
 
     /// <summary>The mower blade: the first upgradable among the container's children (none until the mower is placed there).</summary>
     protected virtual Component? FindBlade(SceneObject container)
     {
-        foreach (var c in container.GetAllInChildren<Component>(true))
-            if (c is IUpgrade) return c;
-        return null;
+        // Into a kept list: the rows are shown again on every visit while the mower is not placed yet.
+        container.GetAllInChildren(_searched, true);
+        Component? blade = _searched.Find(static c => c is IUpgrade);
+        _searched.Clear();
+        return blade;
     }
 }

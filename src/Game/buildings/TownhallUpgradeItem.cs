@@ -33,6 +33,8 @@ public class TownhallUpgradeItem : Component
     [NonSerialized] public int level;
     [NonSerialized] public bool canBuy;
 
+    [NonSerialized] private Action? _upgrade;
+
     private IUpgrade? Upgrader => upgradeData?.upgrader as IUpgrade;
 
     private static PlayerInfo? Customer => (GameManager.Instance?.player as PlayerController)?.PlayerInfo;
@@ -50,15 +52,15 @@ public class TownhallUpgradeItem : Component
         upgradeCost = CostAt(data.cost, townhall?.upgradeCost ?? Townhall.DefaultUpgradeCost, level);
         if (Live.Is(nameText)) nameText.Text = data.itemName;
         if (Live.Is(desText)) desText.Text = data.description;
-        if (Live.Is(costText)) costText.Text = upgradeCost.ToString(CultureInfo.InvariantCulture);
-        if (Live.Is(levelText)) levelText.Text = "Lv. " + level.ToString(CultureInfo.InvariantCulture);
+        if (Live.Is(costText)) costText.Text = NumberText.Of(upgradeCost);
+        if (Live.Is(levelText)) levelText.Text = NumberText.WithPrefix("Lv. ", level);
         if (Live.Is(icon)) icon.Sprite = ResourceManager.Instance?.ResourceData?.GetDataByType(data.type)?.icon ?? IconOf(TextFormat.EnumName(data.type));
         if (Live.Is(levelSlider)) levelSlider.FillAmount = max > 0 ? Math.Clamp(level / (float)max, 0, 1) : 1;
         canBuy = (Customer?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0) >= upgradeCost && max > level;
         if (Live.Is(upgradeButton))
         {
             upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(Upgarade);
+            upgradeButton.OnClick.AddListener(_upgrade ??= Upgarade);
             upgradeButton.Interactable = canBuy;
         }
     }

@@ -43,7 +43,9 @@ public class WorkShop : Building, IUpgrade, ISaveData
 
     public bool CanStack => currentCapacity < MaxCapacity;
 
-    public string Key => Engine.Scenes.ActiveName + buildingName;
+    public string Key => _key.Of(Engine.Scenes.ActiveName, buildingName);
+
+    [NonSerialized] private readonly RowKey _key = new();
 
     private void Redraw()
     {

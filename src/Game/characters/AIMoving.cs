@@ -35,7 +35,14 @@ public class AIMoving : Component
     public Transform? target;
     public bool isEnable = true;
     public bool isUseRb;
-    [NonSerialized] private Routine? _trip;
+    /// <summary>The trip under way (none, or the way it moves), stepped once a frame by <see cref="_walker"/>.</summary>
+    private enum Trip { None, Agent, Body, Transform }
+
+    [NonSerialized] private Trip _trip;
+    [NonSerialized] private NavAgent? _tripAgent;
+    [NonSerialized] private Rigidbody? _tripBody;
+    [NonSerialized] private long _steppedFrame = -1;
+    [NonSerialized] private Routine? _walker;
 
     /// <summary>The destination of the current (or last) trip.</summary>
     [NonSerialized] public Vector3 destination;
@@ -92,11 +99,7 @@ public class AIMoving : Component
         else if (isArrive) MoveRandomly(target);
     }
 
-    public void StopTrip()
-    {
-        StopRoutine(_trip);
-        _trip = null;
-    }
+    public void StopTrip() => _trip = Trip.None;
 
     /// <summary>Starts a trip to a free point around <paramref name="around"/> (the home point when null).</summary>
     public void MoveRandomly(Transform? around)
@@ -113,66 +116,86 @@ public class AIMoving : Component
         var centre = Live.Is(around) ? around.Position : rotPosition;
         destination = CommonFunctions.GetRandomPosAvoidCollide(centre, moveRadius);
         if (!SceneObject.ActiveInHierarchy) return;
-        if (isUseRb && Live.Is(agent)) _trip = StartRoutine(C_AgentTrip());
-        else if (isUseRb && Live.Is(rb)) _trip = StartRoutine(C_BodyTrip());
-        else _trip = StartRoutine(C_TransformTrip());
+        if (isUseRb && Live.Is(agent)) (_trip, _tripAgent) = (Trip.Agent, agent);
+        else if (isUseRb && Live.Is(rb)) (_trip, _tripBody) = (Trip.Body, rb);
+        else _trip = Trip.Transform;
+        // The first step runs at once, the next ones frame by frame in the routine phase: the way a
+        // routine started here would run. One kept routine walks every trip, so a trip makes no garbage.
+        StepTrip();
+        if (_trip != Trip.None && (_walker is null || _walker.IsDone)) _walker = StartRoutine(Walk());
     }
+
+    /// <summary>Routines end when the object goes inactive: the next trip starts the walker again.</summary>
+    protected override void OnDeactivated() => _walker = null;
 
     private bool StuckForLong => aiNpc?.PlayerMovement is { } m && m.IsStucking;
 
     private void SetMove(bool on) => animator?.SetBool("Move", on && !StuckForLong);
 
-    private IEnumerator C_AgentTrip()
+    /// <summary>Steps the trip under way once a frame (the frame that started it has had its step); ends with the object.</summary>
+    private IEnumerator Walk()
     {
-        var nav = agent!;
-        while (Vector3.Distance(Transform.Position, destination) > nav.StoppingDistance && isEnable)
+        while (true)
         {
-            nav.SetDestination(destination);
-            SetMove(true);
             yield return Wait.Frame;
+            if (_trip != Trip.None && _steppedFrame != Time.FrameCount) StepTrip();
         }
-        isArrive = true;
-        if (Live.Is(rb)) rb.Velocity = Vector3.Zero;
-        animator?.SetBool("Move", false);
-        _trip = null;
     }
 
-    private IEnumerator C_BodyTrip()
+    /// <summary>One frame of the trip: a step toward the destination, or the arrival once there.</summary>
+    private void StepTrip()
     {
-        var body = rb!;
-        while (Vector3.Distance(Transform.Position, destination) > stopDistance && isEnable)
+        _steppedFrame = Time.FrameCount;
+        switch (_trip)
         {
-            var d = destination - Transform.Position;
-            var dir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
-            body.Velocity = new Vector3(dir.X * moveSpeed, body.Velocity.Y, dir.Z * moveSpeed);
-            FaceVelocity(animator, body.Velocity);
-            SetMove(true);
-            yield return Wait.Frame;
+            case Trip.Agent:
+                var nav = _tripAgent!;
+                if (Vector3.Distance(Transform.Position, destination) > nav.StoppingDistance && isEnable)
+                {
+                    nav.SetDestination(destination);
+                    SetMove(true);
+                    return;
+                }
+                _trip = Trip.None;
+                isArrive = true;
+                if (Live.Is(rb)) rb.Velocity = Vector3.Zero;
+                animator?.SetBool("Move", false);
+                return;
+            case Trip.Body:
+                var body = _tripBody!;
+                if (Vector3.Distance(Transform.Position, destination) > stopDistance && isEnable)
+                {
+                    var d = destination - Transform.Position;
+                    var dir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
+                    body.Velocity = new Vector3(dir.X * moveSpeed, body.Velocity.Y, dir.Z * moveSpeed);
+                    FaceVelocity(animator, body.Velocity);
+                    SetMove(true);
+                    return;
+                }
+                _trip = Trip.None;
+                isArrive = true;
+                body.Velocity = Vector3.Zero;
+                Arrived();
+                return;
+            case Trip.Transform:
+                if (Vector3.Distance(Transform.Position, destination) > stopDistance)
+                {
+                    var p = Transform.Position;
+                    var flat = new Vector3(destination.X - p.X, 0, destination.Z - p.Z);
+                    if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Maths.Euler(0, MathF.Atan2(flat.X, flat.Z) * Maths.Rad2Deg, 0);
+                    var step = destination - p;
+                    float len = step.Length();
+                    // Scaled by the frame time, so a villager walks at the same pace at any frame rate.
+                    float stride = moveSpeed * Time.Delta;
+                    Transform.Position = len <= stride ? destination : p + step / len * stride;
+                    SetMove(true);
+                    return;
+                }
+                _trip = Trip.None;
+                isArrive = true;
+                Arrived();
+                return;
         }
-        isArrive = true;
-        body.Velocity = Vector3.Zero;
-        Arrived();
-        _trip = null;
-    }
-
-    private IEnumerator C_TransformTrip()
-    {
-        while (Vector3.Distance(Transform.Position, destination) > stopDistance)
-        {
-            var p = Transform.Position;
-            var flat = new Vector3(destination.X - p.X, 0, destination.Z - p.Z);
-            if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Maths.Euler(0, MathF.Atan2(flat.X, flat.Z) * Maths.Rad2Deg, 0);
-            var step = destination - p;
-            float len = step.Length();
-            // Scaled by the frame time, so a villager walks at the same pace at any frame rate.
-            float stride = moveSpeed * Time.Delta;
-            Transform.Position = len <= stride ? destination : p + step / len * stride;
-            SetMove(true);
-            yield return Wait.Frame;
-        }
-        isArrive = true;
-        Arrived();
-        _trip = null;
     }
 
     private void Arrived()

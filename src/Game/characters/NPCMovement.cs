@@ -173,7 +173,9 @@ public class NPCMovement : PlayerMovement
         Damageable? best = null;
         float bestDistance = float.MaxValue;
         var p = Transform.Position;
-        foreach (var d in Engine.FindAll<Damageable>())
+        // Into a kept list: a worker with nothing to cut looks again every few seconds.
+        Engine.FindAll(_candidates);
+        foreach (var d in _candidates)
         {
             if (d.HP <= 0 || d.type != kind || ignoreTargets.Contains(d) || d is Animal) continue;
             float distance = Vector3.Distance(p, d.Transform.Position);
@@ -183,6 +185,9 @@ public class NPCMovement : PlayerMovement
                 bestDistance = distance;
             }
         }
+        _candidates.Clear();
         return best;
     }
+
+    [NonSerialized] private readonly List<Damageable> _candidates = new();
 }

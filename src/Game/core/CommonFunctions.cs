@@ -21,10 +21,21 @@ public static class CommonFunctions
     public static Vector3 GetRandomPosAvoidCollide(Vector3 spawnPoint, float radius)
     {
         var engine = GameEngine.Current;
-        return GetRandomPosAvoidCollide(spawnPoint, radius, engine.Random, (p, r) => engine.Physics.OverlapSphere(p, r));
+        return Draw(spawnPoint, radius, engine.Random, engine.Physics, static (physics, p, r) =>
+        {
+            var hits = t_overlaps ??= new List<Collider>();
+            physics.OverlapSphere(p, r, hits);
+            return hits;
+        });
     }
 
     public static Vector3 GetRandomPosAvoidCollide(Vector3 spawnPoint, float radius, RandomSource random, Func<Vector3, float, IReadOnlyList<Collider>> overlapSphere)
+        => Draw(spawnPoint, radius, random, overlapSphere, static (overlap, p, r) => overlap(p, r));
+
+    /// <summary>The overlaps of the live engine's draws, kept so a draw makes no array (one list per thread: tests run engines side by side).</summary>
+    [ThreadStatic] private static List<Collider>? t_overlaps;
+
+    private static Vector3 Draw<T>(Vector3 spawnPoint, float radius, RandomSource random, T state, Func<T, Vector3, float, IReadOnlyList<Collider>> overlapSphere)
     {
         for (int draw = 0; draw < MaxSpawnDraws; draw++)
         {
@@ -32,8 +43,8 @@ public static class CommonFunctions
             float dz = random.Range(-radius, radius);
             var p = spawnPoint + new Vector3(dx, 0, dz);
             bool blocked = false;
-            foreach (var c in overlapSphere(p, 1f))
-                if (c.CompareTag(ObstacleTag)) { blocked = true; break; }
+            var hits = overlapSphere(state, p, 1f);
+            for (int i = 0; i < hits.Count && !blocked; i++) blocked = hits[i].CompareTag(ObstacleTag);
             if (!blocked) return p;
         }
         return spawnPoint;

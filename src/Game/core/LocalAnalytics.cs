@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -15,8 +17,12 @@ public sealed class LocalAnalytics : IAnalytics
 
     private readonly string _path;
     private readonly object _lock = new();
-    private readonly List<string> _waiting = new();
+    private readonly List<byte[]> _waiting = new();
     private bool _enabled;
+
+    // Each line is written as UTF-8 into one kept buffer, so an event makes (almost) no garbage.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _json;
 
     public LocalAnalytics(string path) => _path = path;
 
@@ -46,37 +52,71 @@ public sealed class LocalAnalytics : IAnalytics
         {
             _enabled = enabled;
             if (!enabled || _waiting.Count == 0) return;
-            AppendLocked(_waiting);
+            Append(_waiting);
             _waiting.Clear();
         }
     }
 
+    /// <summary>Appends <c>{"time":…,"event":name,"params":{…}}</c>; a parameter named twice keeps its first place and its last value.</summary>
     public void LogEvent(string name, params (string Name, string Value)[] parameters)
     {
-        var values = new Dictionary<string, string>(parameters.Length);
-        foreach (var (key, value) in parameters) values[key] = value;
-        string line = JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            ["event"] = name,
-            ["params"] = values,
-        });
         lock (_lock)
         {
-            if (_enabled) AppendLocked([line]);
-            else _waiting.Add(line);
+            _line.ResetWrittenCount();
+            var json = _json ??= new Utf8JsonWriter(_line);
+            json.Reset(_line);
+            json.WriteStartObject();
+            Span<char> time = stackalloc char[40];
+            DateTime.UtcNow.TryFormat(time, out int n, "O", CultureInfo.InvariantCulture);
+            json.WriteString("time", time[..n]);
+            json.WriteString("event", name);
+            json.WriteStartObject("params");
+            for (int i = 0; i < parameters.Length; i++)
+            {
+                if (SeenBefore(parameters, i)) continue;
+                json.WriteString(parameters[i].Name, LastValue(parameters, i));
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+            json.Flush();
+            if (_enabled) Append(_line.WrittenSpan);
+            else _waiting.Add(_line.WrittenSpan.ToArray());
         }
     }
 
-    private void AppendLocked(IEnumerable<string> lines)
+    private static bool SeenBefore((string Name, string Value)[] p, int i)
+    {
+        for (int j = 0; j < i; j++)
+            if (p[j].Name == p[i].Name) return true;
+        return false;
+    }
+
+    private static string LastValue((string Name, string Value)[] p, int i)
+    {
+        for (int j = p.Length - 1; j > i; j--)
+            if (p[j].Name == p[i].Name) return p[j].Value;
+        return p[i].Value;
+    }
+
+    private void Append(List<byte[]> lines)
+    {
+        foreach (var line in lines) Append(line);
+    }
+
+    /// <summary>One line and its line break, written straight to the end of the file (no buffer of its own).</summary>
+    private void Append(ReadOnlySpan<byte> line)
     {
         try
         {
-            File.AppendAllLines(_path, lines);
+            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file.Write(line);
+            file.Write(s_newLine);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Analytics event not written: {ex.Message}");
         }
     }
+
+    private static readonly byte[] s_newLine = Encoding.UTF8.GetBytes(Environment.NewLine);
 }

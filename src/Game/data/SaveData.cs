@@ -33,7 +33,7 @@ public sealed class SaveData : SceneSingleton<SaveData>
     /// Runs <paramref name="trade"/> (the store calls of a purchase or claim, may be null) and then
     /// <see cref="ISaveData.DoSaveData"/> of every saver in one transaction: all of its rows reach the file or
     /// none. A saver that fails is logged and undone alone; the others are still saved. With
-    /// <paramref name="onlyIfChanged"/> nothing is written when the rows equal those of the last sweep.
+    /// <paramref name="onlyIfChanged"/> rows that hold their values already are left out, and nothing is written when all do.
     /// A failure is logged with SQLite's own words and told to the player once; play goes on. Returns
     /// false when anything failed.
     /// </summary>
@@ -41,16 +41,21 @@ public sealed class SaveData : SceneSingleton<SaveData>
     {
         var sql = Sql;
         Exception? firstFailure = null;
+        // Inside a running batch the sweep joins it; otherwise it is its own. No delegate or enumerator is
+        // made here: the timed sweep runs during play.
+        bool own = !sql.InBatch;
         try
         {
-            sql.RunBatch(() =>
+            if (own) sql.BeginBatch(onlyIfChanged);
+            try
             {
                 trade?.Invoke();
-                foreach (var saver in savers)
+                for (int i = 0; i < savers.Count; i++)
                 {
+                    var saver = savers[i];
                     try
                     {
-                        sql.BatchStep(saver.DoSaveData);
+                        sql.BatchStep(saver);
                     }
                     catch (Exception ex)
                     {
@@ -60,7 +65,13 @@ public sealed class SaveData : SceneSingleton<SaveData>
                         Log.Error($"Saving {Describe(saver)} failed: {ex.Message}");
                     }
                 }
-            }, onlyIfChanged);
+            }
+            catch
+            {
+                if (own) sql.AbortBatch();
+                throw;
+            }
+            if (own) sql.EndBatch();
         }
         catch (Exception ex)
         {
@@ -126,9 +137,15 @@ public sealed class SaveData : SceneSingleton<SaveData>
     public void InsertPlayerData(SceneEntity.PlayerEntity player) => Sql.InsertPlayerData(player, true);
     public void UpdatePlayer(SceneEntity.PlayerEntity player) => Sql.UpdatePlayer(player);
 
+    /// <summary>The Player row's update, to stage without a row record (see <see cref="StoredUpdate"/>) and <see cref="Write"/>.</summary>
+    public StoredUpdate PlayerRow => Sql.PlayerRow;
+
+    /// <summary>Runs a staged row update (inside the running sweep, or at once).</summary>
+    public void Write(StoredUpdate update) => Sql.Write(update);
+
     public SceneEntity.PrebuildingEntity GetPrebuildingData(string buildingName) => Sql.GetPrebuildingData(buildingName);
     public void InsertPrebuildingData(string buildingName, string resource) => Sql.InsertPrebuildingData(buildingName, resource, true);
-    public void UpdatePrebuilding(string buildingName, string resource) => Sql.UpdatePrebuilding(buildingName, resource);
+    public void UpdatePrebuilding(string buildingName, ReadOnlySpan<char> resource) => Sql.UpdatePrebuilding(buildingName, resource);
 
     public SceneEntity.WorkshopEntity GetWorkshopData(string name) => Sql.GetWorkshopData(name);
     public void InsertWorkshopData(string name, int level, int currentCapacity, int npcCapacity) => Sql.InsertWorkshopData(name, level, currentCapacity, npcCapacity, true);

@@ -28,6 +28,7 @@ public sealed partial class SqlController
     /// </summary>
     public string MakeDBUser()
     {
+        CloseKept();
         string userPath = UserPath;
         if (File.Exists(userPath)) return userPath;
         Log.Info("GetFilePath : is not Exists : " + UserFileName);
@@ -103,6 +104,7 @@ public sealed partial class SqlController
     /// </summary>
     public string KeepUserFileAside(DateTime utcNow)
     {
+        CloseKept();
         string aside = FreeName($"{UserFileName}.corrupt-{Stamp(utcNow)}");
         File.Move(UserPath, aside);
         MoveCompanionsAside(UserPath, aside);
@@ -164,6 +166,8 @@ public sealed partial class SqlController
     /// </summary>
     public bool MigrateUserFile(string newVersion, string? oldVersion = null)
     {
+        // The file is replaced by a rename: the kept connection must not go on writing the old one.
+        CloseKept();
         string userPath = UserPath;
         string temp = Engine.Paths.DataFile($".{UserFileName}.migrating.tmp");
         try
@@ -284,6 +288,7 @@ public sealed partial class SqlController
     /// </summary>
     public List<string> RepairSchema(string dbVersion)
     {
+        CloseKept();
         var repairs = new List<string>();
         object?[]? shippedUserRow = null;
         try

@@ -40,8 +40,18 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public string UserPath => SetDBPath(true);
     public string ShippedPath => SetDBPath(false);
 
-    /// <summary>Called with every connection this gateway opens (tests limit the file's size with it).</summary>
-    [NonSerialized] internal Action<SQLiteConnection>? connectionHook;
+    /// <summary>Called with every connection this gateway opens (tests limit the file's size with it); setting it reopens the kept one.</summary>
+    internal Action<SQLiteConnection>? connectionHook
+    {
+        get => _connectionHook;
+        set
+        {
+            CloseKept();
+            _connectionHook = value;
+        }
+    }
+
+    [NonSerialized] private Action<SQLiteConnection>? _connectionHook;
 
     /// <summary>The user-file connection of the running batch (a save sweep), shared by its operations.</summary>
     [NonSerialized] private SQLiteConnection? _batch;
@@ -92,7 +102,7 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public int NonExcuteCMD(string p_CMD, bool p_IsUser, params object?[] args)
     {
         using var lease = Open(p_IsUser);
-        Wrote(p_IsUser, p_CMD, args);
+        Wrote(p_IsUser);
         return lease.Db.Execute(p_CMD, args);
     }
 
@@ -101,7 +111,7 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     {
         using var lease = Open(p_IsUser);
         var db = lease.Db;
-        foreach (var (sql, args) in p_CMDs) Wrote(p_IsUser, sql, args);
+        Wrote(p_IsUser);
         Transact(db, () =>
         {
             foreach (var (sql, args) in p_CMDs) db.Execute(sql, args);
@@ -262,7 +272,6 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public void EarnDaily(int p_Day) => NonExcuteCMD("UPDATE DailyReward SET IsEarned = 1 WHERE Day = ?", true, p_Day);
     public void UpdateGachaCount(int count) => NonExcuteCMD("UPDATE UserInfo SET GachaCount = ?", true, count);
     public void UpdateLoginTimes(int p_Day, string p_Times) => NonExcuteCMD("UPDATE UserInfo SET LoginTimes = ?, Time = ?", true, p_Day, p_Times);
-    public void UpdateSceneProgress(string currentScene) => NonExcuteCMD("UPDATE UserInfo SET CurrentScene = ?", true, currentScene);
 
     /// <summary>Inserts a whole row from its record (every column of the table's description).</summary>
     private void Insert(TableDescription table, object entity, bool isUser)
@@ -271,46 +280,56 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
         NonExcuteCMD(sql, isUser, args);
     }
 
-    /// <summary>Writes every column of the record's row (found by its key) in one statement.</summary>
-    private void Update(TableDescription table, object entity)
-    {
-        var (sql, args) = table.Update(entity);
-        NonExcuteCMD(sql, true, args);
-    }
+    // The per-scene rows the save sweep writes: each update sets every column but the key in one
+    // statement, so a crash leaves the row before or after, never mixed.
+    [NonSerialized] private StoredUpdate? _questRow, _workshopRow, _playerRow, _dialogueRow, _prebuildingRow, _sceneProgress;
+
+    /// <summary>The Quest update, to stage as <c>Key(scene).Int(questRemain).Int(progress)</c> and <see cref="Write"/>.</summary>
+    public StoredUpdate QuestRow => _questRow ??= Stored(GameTables.Quest);
+
+    /// <summary>The Workshop update: <c>Key(name).Int(level).Int(currentCapacity).Int(npcCapacity)</c>.</summary>
+    public StoredUpdate WorkshopRow => _workshopRow ??= Stored(GameTables.Workshop);
+
+    /// <summary>The Player update: the key, then the eleven other columns in file order.</summary>
+    public StoredUpdate PlayerRow => _playerRow ??= Stored(GameTables.Player);
+
+    public StoredUpdate DialogueRow => _dialogueRow ??= Stored(GameTables.Dialogue);
+
+    /// <summary>The Prebuilding update: <c>Key(building).Text(resource)</c>.</summary>
+    public StoredUpdate PrebuildingRow => _prebuildingRow ??= Stored(GameTables.Prebuilding);
+
+    /// <summary>The scene the player was last in (UserInfo.CurrentScene).</summary>
+    public StoredUpdate SceneProgressRow => _sceneProgress ??= Stored(GameTables.UserInfo, "CurrentScene");
+
+    public void UpdateSceneProgress(string currentScene) => Write(SceneProgressRow.Start().Text(currentScene));
 
     public void InsertQuestData(string sceneName, int questRemain, int progress, bool isUser)
         => Insert(GameTables.Quest, new SceneEntity.QuestEntity { SceneName = sceneName, QuestRemain = questRemain, Progress = progress }, isUser);
 
-    /// <summary>Both columns in one statement, so a crash leaves the row before or after, never mixed.</summary>
-    public void UpdateQuest(string sceneName, int questRemain, int progress)
-        => Update(GameTables.Quest, new SceneEntity.QuestEntity { SceneName = sceneName, QuestRemain = questRemain, Progress = progress });
+    public void UpdateQuest(string sceneName, int questRemain, int progress) => Write(QuestRow.Key(sceneName).Int(questRemain).Int(progress));
 
     public void InsertWorkshopData(string workshopName, int level, int currentCapicity, int npcCapicity, bool isUser)
-        => Insert(GameTables.Workshop, Workshop(workshopName, level, currentCapicity, npcCapicity), isUser);
+        => Insert(GameTables.Workshop, new SceneEntity.WorkshopEntity { Name = workshopName, Level = level, CurrentCapicity = currentCapicity, NpcCapicity = npcCapicity }, isUser);
 
-    /// <summary>The three columns in one statement.</summary>
     public void UpdateWorkshop(string workshopName, int level, int currentCapicity, int npcCapicity)
-        => Update(GameTables.Workshop, Workshop(workshopName, level, currentCapicity, npcCapicity));
-
-    private static SceneEntity.WorkshopEntity Workshop(string name, int level, int current, int npc)
-        => new() { Name = name, Level = level, CurrentCapicity = current, NpcCapicity = npc };
+        => Write(WorkshopRow.Key(workshopName).Int(level).Int(currentCapicity).Int(npcCapicity));
 
     public void InsertPlayerData(SceneEntity.PlayerEntity player, bool isUser) => Insert(GameTables.Player, player, isUser);
 
-    /// <summary>The eleven columns in one statement.</summary>
-    public void UpdatePlayer(SceneEntity.PlayerEntity player) => Update(GameTables.Player, player);
+    /// <summary>The eleven columns of a row record in one statement.</summary>
+    public void UpdatePlayer(SceneEntity.PlayerEntity p) => Write(PlayerRow.Key(p.SceneName)
+        .Int(p.HP).Int(p.ATK).Int(p.SPD).Text(p.Position).Text(p.Inventory).Text(p.Resource).Text(p.Pet)
+        .Int(p.Skin).Int(p.UnlockPetProgress).Int(p.BladeLevel).Int(p.PlayerLevel));
 
     public void InsertDialogueData(string sceneName, int dialogueRemain, bool isUser)
         => Insert(GameTables.Dialogue, new SceneEntity.DialogueEntity { SceneName = sceneName, DialogueRemain = dialogueRemain }, isUser);
 
-    public void UpdateDialogue(string sceneName, int dialogueRemain)
-        => Update(GameTables.Dialogue, new SceneEntity.DialogueEntity { SceneName = sceneName, DialogueRemain = dialogueRemain });
+    public void UpdateDialogue(string sceneName, int dialogueRemain) => Write(DialogueRow.Key(sceneName).Int(dialogueRemain));
 
     public void InsertPrebuildingData(string buildingName, string resource, bool isUser)
         => Insert(GameTables.Prebuilding, new SceneEntity.PrebuildingEntity { BuildingName = buildingName, Resource = resource }, isUser);
 
-    public void UpdatePrebuilding(string buildingName, string resource)
-        => Update(GameTables.Prebuilding, new SceneEntity.PrebuildingEntity { BuildingName = buildingName, Resource = resource });
+    public void UpdatePrebuilding(string buildingName, ReadOnlySpan<char> resource) => Write(PrebuildingRow.Key(buildingName).Text(resource));
 
     // ---- authoring (shipped file) -------------------------------------------------------------------
 

@@ -88,13 +88,6 @@ public sealed class TableDescription
     /// <summary>The insert of a whole row from its record.</summary>
     public (string Sql, object?[] Args) Insert(object entity) => (InsertSql(), ValuesOf(entity, ColumnNames));
 
-    /// <summary>The update of every column but the key, from the record, on the record's row.</summary>
-    public (string Sql, object?[] Args) Update(object entity)
-    {
-        if (Key is null) throw new InvalidOperationException($"{Name} has no key to update by.");
-        return (UpdateSql(NonKeyColumns), ValuesOf(entity, [.. NonKeyColumns, Key]));
-    }
-
     /// <summary>The writable property of <paramref name="type"/> named like the column, if any.</summary>
     internal PropertyInfo? Property(Type type, string column)
     {

@@ -65,12 +65,14 @@ public class GrassManager : Component
         }
     }
 
-    /// <summary>Bales the whole field yields: the nest's progress target over <see cref="divPart"/> (0 without a scene controller).</summary>
+    /// <summary>Bales the whole field yields: the nest's progress target (else <see cref="nestTargetWithoutNest"/>) over <see cref="divPart"/> (0 without either).</summary>
     public int TotalGrassBlock
     {
         get
         {
-            int target = nestTargetWithoutNest > 0 ? nestTargetWithoutNest : GameManager.Instance?.progressBar?.maxProgress ?? 0;
+            // The nest's open stage sets the bar's target; only an island without one falls back to its own.
+            int bar = GameManager.Instance?.progressBar?.maxProgress ?? 0;
+            int target = bar > 0 ? bar : nestTargetWithoutNest;
             return divPart <= 0 ? 0 : target / divPart;
         }
     }

@@ -17,7 +17,15 @@ public static class MowPlan
     public static List<Vector3> Lanes(GrassManager field, float bladeRadius)
     {
         var points = new List<Vector3>();
-        if (field._removeCanvas is null && field.Nodes.Count == 0) return points;
+        Lanes(field, bladeRadius, points);
+        return points;
+    }
+
+    /// <summary>The same waypoints into <paramref name="points"/> (emptied first): a kept list that has grown allocates nothing.</summary>
+    public static void Lanes(GrassManager field, float bladeRadius, List<Vector3> points)
+    {
+        points.Clear();
+        if (field._removeCanvas is null && field.Nodes.Count == 0) return;
         var (w, h) = field.m_Grid;
         // The grid's corners, from the first node along both grid directions.
         var origin = field.Nodes[0].Pos;
@@ -40,6 +48,5 @@ public static class MowPlan
             points.Add(across + v * (up ? 0 : length));
             points.Add(across + v * (up ? length : 0));
         }
-        return points;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Engine;
 
 namespace Game;
@@ -134,19 +133,34 @@ public class PlayerController : Component, ISaveData
     {
         if (isBot || SaveData.Instance is not { } save) return;
         save.UpdateSceneProgress(Engine.Scenes.ActiveName);
-        save.UpdatePlayer(BuildRow());
+        // Staged straight from the state, the texts built in kept buffers: the sweep makes no string.
+        var t = _rowTexts;
+        save.Write(save.PlayerRow.Key(PlayerRowKey)
+            .Int(HpLevel).Int(PlayerAttack?.level ?? 1).Int(PlayerMovement?.level ?? 1)
+            .Text(WritePosition(t.Position.Clear(), Transform.Position)).Text(WriteInventory(t.Inventory.Clear()))
+            .Text(WriteResource(t.Resource.Clear())).Text(WriteStoredPets(t.Pet.Clear()))
+            .Int(0).Int(UnlockPercent()).Int(EquipmentManager?.currentBladeLevel ?? 1).Int(PlayerInfo?.playerLevel ?? 1));
     }
+
+    private sealed class RowTexts
+    {
+        public readonly RowText Position = new(), Inventory = new(), Resource = new(), Pet = new();
+    }
+
+    [NonSerialized] private readonly RowTexts _rowTexts = new();
+
+    private int HpLevel => Damagable is HPController hp ? hp.level : 1;
 
     /// <summary>The current state as a Player row.</summary>
     public SceneEntity.PlayerEntity BuildRow() => new(
         PlayerRowKey,
-        Damagable is HPController hp ? hp.level : 1,
+        HpLevel,
         PlayerAttack?.level ?? 1,
         PlayerMovement?.level ?? 1,
         PositionText(Transform.Position),
         InventoryText(),
         GetResourceString(),
-        StoredPetString(),
+        WriteStoredPets(new RowText()).ToString(),
         0,
         UnlockPercent(),
         EquipmentManager?.currentBladeLevel ?? 1,
@@ -167,43 +181,49 @@ public class PlayerController : Component, ISaveData
         if (PlayerInfo is { } info) info.playerLevel = row.PlayerLevel;
     }
 
-    public static string PositionText(Vector3 p)
-        => string.Join(";", p.X.ToString(CultureInfo.CurrentCulture), p.Y.ToString(CultureInfo.CurrentCulture), p.Z.ToString(CultureInfo.CurrentCulture));
+    /// <summary>"x;y;z", each number as the current culture writes it.</summary>
+    public static string PositionText(Vector3 p) => WritePosition(new RowText(), p).ToString();
 
-    public string InventoryText()
+    private static RowText WritePosition(RowText text, Vector3 p)
+        => text.Append(p.X, CultureInfo.CurrentCulture).Append(';').Append(p.Y, CultureInfo.CurrentCulture).Append(';').Append(p.Z, CultureInfo.CurrentCulture);
+
+    public string InventoryText() => WriteInventory(new RowText()).ToString();
+
+    /// <summary>The carried weapons' type names, each followed by ";".</summary>
+    private RowText WriteInventory(RowText text)
     {
-        var sb = new StringBuilder();
         if (EquipmentManager is { } eq)
             foreach (var w in eq.weapons)
-                if (w?.weaponData is { } d) sb.Append(TextFormat.EnumName(d.type)).Append(';');
-        return sb.ToString();
+                if (w?.weaponData is { } d) text.Append(TextFormat.EnumName(d.type)).Append(';');
+        return text;
     }
 
     /// <summary>Only the coin count is stored: "COIN-" and the count and ";".</summary>
-    public string GetResourceString()
-    {
-        int coin = PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0;
-        return "COIN-" + coin.ToString(CultureInfo.InvariantCulture) + ";";
-    }
+    public string GetResourceString() => WriteResource(new RowText()).ToString();
+
+    private RowText WriteResource(RowText text)
+        => text.Append("COIN-").Append(PlayerInfo?.CurrentStackItem(ITEM_TYPE.COIN) ?? 0, CultureInfo.InvariantCulture).Append(';');
 
     /// <summary>The unlock progress as a whole percentage: the island's unlock step's (with a quarter earned but not yet counted), else the stored one.</summary>
     public int UnlockPercent()
         => UnlockSystem.Instance is { } unlock ? unlock.StoredPercent : unlockPetProgress;
 
     /// <summary>The Player row's dragons: the owned ones and one just won whose showroom has not added it yet.</summary>
-    private string StoredPetString()
+    private RowText WriteStoredPets(RowText text)
     {
-        var owned = GetPetString();
-        return UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won) ? owned + won.Name + ";" : owned;
+        WritePets(text);
+        if (UnlockSystem.Instance?.WonPet is { } won && PetManager is { } pets && !pets.petControllers.Contains(won)) text.Append(won.Name).Append(';');
+        return text;
     }
 
     /// <summary>The owned dragons' template names, each followed by ";".</summary>
-    public string GetPetString()
+    public string GetPetString() => WritePets(new RowText()).ToString();
+
+    private RowText WritePets(RowText text)
     {
-        if (PetManager is not { } pets) return "";
-        var sb = new StringBuilder();
-        foreach (var pet in pets.petControllers) sb.Append(pet.Name).Append(';');
-        return sb.ToString();
+        if (PetManager is { } pets)
+            foreach (var pet in pets.petControllers) text.Append(pet.Name).Append(';');
+        return text;
     }
 
     public void GetListWeapon(string data)

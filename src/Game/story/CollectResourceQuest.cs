@@ -21,6 +21,11 @@ public class CollectResourceQuest : QuestData
         _onCollect ??= OnCollect;
         info.OnCollectResource.AddListener(_onCollect);
         _listening = info;
+        // The egg is one of a kind: one the hero took before this quest started (between the guardians'
+        // defeat and the claim of their quest), or one already in the nest, counts; else the quest list
+        // could never go on.
+        if (KindOf(data.type) == ITEM_TYPE.EGG && (info.CurrentStackItem(ITEM_TYPE.EGG) > 0 || GameManager.Instance?.dragonNest is { level: > 0 }))
+            AddGrogress();
     }
 
     public void OnCollect(ITEM_TYPE type)

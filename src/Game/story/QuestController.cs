@@ -152,8 +152,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     private static float Fraction(QuestData q) => q.data.maxQuantity <= 0 ? 1 : (float)q.data.currentQuantity / q.data.maxQuantity;
 
     /// <summary>"current/max", for example "3/10".</summary>
-    public static string ProgressText(QuestData q)
-        => q.data.currentQuantity.ToString(CultureInfo.InvariantCulture) + "/" + q.data.maxQuantity.ToString(CultureInfo.InvariantCulture);
+    public static string ProgressText(QuestData q) => NumberText.Fraction(q.data.currentQuantity, q.data.maxQuantity);
 
     private void OnQuestProgress()
     {
@@ -173,7 +172,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         if (quests.Count > 0 && Live.Is(rewardCoinText))
         {
             var label = rewardCoinText;
-            Engine.Tweens.Int(label, 0, quests[0].rewardData.coin, 0.8f, v => label.Text = "+" + v.ToString(CultureInfo.InvariantCulture));
+            Engine.Tweens.To(label, static l => 0, static (l, v) => l.Text = NumberText.WithPrefix("+", v), quests[0].rewardData.coin, 0.8f).From(0);
         }
         if (SoundController.Instance is { } sound) sound.PlaySuccessSound();
         else if (Live.Is(audioSource) && successClip is not null) audioSource.PlayOneShot(successClip);

@@ -118,29 +118,7 @@ public class QuestData : Component
             CommonFunctions.DisableAllCollider(coin);
             if (coin.Get<DropCoin>() is { } drop) drop.canPlaySound = i == num - 1;
             var end = new Vector3(point.X + MathF.Cos(angle) * radius, 5, point.Z + MathF.Sin(angle) * radius);
-            var t = coin.Transform;
-            t.JumpTo(end, 5, 1, CoinJumpTime).SetEase(Ease.Linear).OnComplete(() =>
-                t.MoveYTo(end.Y + 3, 0.5f).SetEase(Ease.OutCirc).OnComplete(() => FlyHome(coin)));
+            RewardCoinFlight.On(coin).Fly(end, CoinJumpTime);
         }
-    }
-
-    private static void FlyHome(SceneObject coin)
-    {
-        if (!Live.Is(coin)) return;
-        var drop = coin.Get<DropCoin>();
-        if (ScenePlayer is not { } player)
-        {
-            ObjectPoolManager.Instance?.ReturnToPool(coin.Name, coin, false);
-            return;
-        }
-        coin.Transform.MoveTo(player.Transform.Position + new Vector3(0, 1, 0), 0.35f).SetEase(Ease.InQuad).OnComplete(() =>
-        {
-            if (drop is not null && drop.canPlaySound)
-            {
-                if (drop.audioSource is { } src) src.Play();
-                else CharacterFx.Sound(player, AUDIO_TYPE.COIN);
-            }
-            ObjectPoolManager.Instance?.ReturnToPool(coin.Name, coin, false);
-        });
     }
 }

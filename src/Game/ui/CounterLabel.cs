@@ -11,4 +11,18 @@ public sealed class CounterLabel
     public bool holderShown;
     public float fontSize = 40;
     public float scale = 1;
+
+    // A running count-up (see NumberAnimation.AnimNumber): the font it returns to and what runs after it.
+    // Its end is one delegate made once per label, so a count-up makes no garbage.
+    [NonSerialized] internal float restFontSize;
+    [NonSerialized] internal Action? countDone;
+    [NonSerialized] private Action? _endCount;
+
+    internal Action EndCount => _endCount ??= () =>
+    {
+        fontSize = restFontSize;
+        var done = countDone;
+        countDone = null;
+        done?.Invoke();
+    };
 }

@@ -70,12 +70,16 @@ public sealed class CounterView : Component
         if (_count is not null) Engine.Tweens.Kill(_counting);
         if (_normalFont < 0) _normalFont = label!.FontSize;
         _counting.text = NumberAnimation.Grouped(from);
-        _count = NumberAnimation.AnimNumber(from, to, _counting, _normalFont, () =>
-        {
-            _count = null;
-            if (!Live.Is(label)) return;
-            label.Text = _shown ?? "";
-            label.FontSize = _normalFont;
-        });
+        _count = NumberAnimation.AnimNumber(from, to, _counting, _normalFont, _counted ??= Counted);
+    }
+
+    [NonSerialized] private Action? _counted;
+
+    private void Counted()
+    {
+        _count = null;
+        if (!Live.Is(label)) return;
+        label.Text = _shown ?? "";
+        label.FontSize = _normalFont;
     }
 }

@@ -15,7 +15,21 @@ public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
     public string NumberFormat = "N0";
 
     /// <summary>Digit groups with the locale's separator; 0 is written "0".</summary>
-    public static string Grouped(int value) => value == 0 ? "0" : value.ToString("###,###", CultureInfo.CurrentCulture);
+    public static string Grouped(int value)
+    {
+        if (value == 0) return "0";
+        // A count-up shows a new text every frame: the texts of recent values are kept (per thread, as
+        // engines run side by side in tests), so counting over values seen before makes no string.
+        var culture = CultureInfo.CurrentCulture;
+        var cache = t_grouped ??= new (int, CultureInfo?, string?)[GroupedCacheSize];
+        ref var slot = ref cache[(uint)value % GroupedCacheSize];
+        if (slot.Item3 is null || slot.Item1 != value || !ReferenceEquals(slot.Item2, culture))
+            slot = (value, culture, value.ToString("###,###", culture));
+        return slot.Item3!;
+    }
+
+    private const int GroupedCacheSize = 1024;
+    [ThreadStatic] private static (int, CultureInfo?, string?)[]? t_grouped;
 
     /// <summary>
     /// Counts the label from <paramref name="oldValue"/> to <paramref name="newValue"/> over 0.5 s, its font 20
@@ -27,12 +41,10 @@ public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
     {
         var engine = GameEngine.Current;
         label.fontSize = defaultFont + 20;
-        return engine.Tweens.Int(label, oldValue, newValue, 0.5f, v => label.text = Grouped(v))
-            .SetUnscaled().OnComplete(() =>
-            {
-                label.fontSize = defaultFont;
-                done?.Invoke();
-            });
+        label.restFontSize = defaultFont;
+        label.countDone = done;
+        return engine.Tweens.To(label, static _ => 0, static (l, v) => l.text = Grouped(v), newValue, 0.5f).From(oldValue)
+            .SetUnscaled().OnComplete(label.EndCount);
     }
 
     public void AddNumber(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));

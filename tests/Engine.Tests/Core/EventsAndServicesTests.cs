@@ -29,6 +29,16 @@ public class EventsAndServicesTests
         failing.AddListener(() => log.Add("never"));
         Assert.Throws<InvalidOperationException>(failing.Invoke);
         Assert.DoesNotContain("never", log);
+
+        // Raising an event (a click, a value change) makes no garbage: the listeners are not copied per call.
+        int heard = 0;
+        var quiet = new EngineEvent<int>();
+        quiet.AddListener(v => heard += v);
+        quiet.Invoke(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        quiet.Invoke(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, heard);
     }
 
     [Fact]

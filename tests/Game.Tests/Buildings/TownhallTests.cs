@@ -48,9 +48,12 @@ public sealed class TownhallTests
         var announced = new List<string>();
         h.Game.OnUpgradeBuilding.AddListener(announced.Add);
 
+        // The rows are made with the panel, hidden: the first visit shows them and makes none.
+        Assert.Equal(hall.upgradeDatas.Count, hall.itemParent!.ChildCount);
         h.Player.Transform.Position = Vector3.Zero;
         h.StepSeconds(0.3f);
         Assert.True(hall.canvas!.ActiveSelf);
+        Assert.Equal(hall.upgradeDatas.Count, hall.itemParent.ChildCount);
         Assert.Equal(["Speed", "Strength", "Health", "Stack", "Blade", "WoodWorkshop"], hall.rows.Select(r => r.upgradeData!.itemName));
         var speed = hall.rows[0];
         Assert.Equal(("Lv. 1", "20", "Run faster"), (speed.levelText!.Text, speed.costText!.Text, speed.desText!.Text));
@@ -100,10 +103,20 @@ public sealed class TownhallTests
         Assert.Equal((h.Tuning.maxMoveLevel, 500), (h.Player.PlayerMovement.level, h.Player.PlayerInfo.CurrentStackItem(ITEM_TYPE.COIN)));
         Assert.Equal(1f, speed.levelSlider!.FillAmount);
 
+        // Showing the rows again (each visit, each purchase) reuses them and makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hall.SetData();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // No offer left: only the empty row shows (the rows are kept, hidden, for the next refresh).
+        int made = hall.itemParent!.ChildCount;
         hall.upgradeDatas.Clear();
         hall.SetData();
         h.Step();
-        Assert.Single(hall.itemParent!.Children);
+        Assert.Equal("EmptyRow", Assert.Single(hall.itemParent.Children, c => c.SceneObject.ActiveSelf).SceneObject.Name);
+        hall.SetData();
+        h.Step();
+        Assert.Equal(made + 1, hall.itemParent.ChildCount);
     }
 
     [Fact]

@@ -47,6 +47,12 @@ public sealed class VillagerTests
         var p = villager.Transform.Position;
         Assert.InRange(p.X, 27.9f, 32.1f);
         Assert.Equal(wander.moveSpeed / wander.initSpeed, anim.GetFloat("Speed"), 3);
+
+        // Once walking, the trips (a free spot drawn, walked to frame by frame) make no garbage.
+        var before = (wander.destination, GC.GetAllocatedBytesForCurrentThread());
+        h.Step(60 * 5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before.Item2);
+        Assert.NotEqual(before.destination, wander.destination);
     }
 
     [Fact]

@@ -80,6 +80,10 @@ public sealed class WorkerTests
         Assert.True(wander.IsEnable);
         Assert.True(worker.interactiveObject.isActive);
         Assert.Equal(2, worker.Carried);
+        // Full and strolling, it asks for room every physics step: that makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.StepSeconds(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         h.Player.Transform.Position = worker.Transform.Position + new Vector3(1, 0, 0);
         h.Step(3);

@@ -21,6 +21,16 @@ public sealed class SaveSweepTests
         return saver;
     }
 
+    /// <summary>A fresh file whose site "A" holds "WOOD-1;", and one saver storing <paramref name="next"/> as A's amounts, swept once.</summary>
+    private static Saver[] SweptSite(TestWorld w, Func<string> next)
+    {
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next())) };
+        Assert.True(w.Save.RunSweep(savers));
+        return savers;
+    }
+
     private static string Site(TestWorld w, string key) => TestWorld.Scalar<string>(w.UserFile, "SELECT Resource FROM Prebuilding WHERE BuildingName = ?", key);
 
     [Fact]
@@ -150,11 +160,8 @@ public sealed class SaveSweepTests
     public void AWarmingRehearsalWritesNothingAndLeavesTheTimedSweepAsItWas()
     {
         using var w = new TestWorld();
-        w.ProvisionUser();
-        w.Save.InsertPrebuildingData("A", "WOOD-1;");
         string next = "WOOD-2;";
-        var savers = new[] { AddSaver("A", () => w.Save.UpdatePrebuilding("A", next)) };
-        Assert.True(w.Save.RunSweep(savers));
+        var savers = SweptSite(w, () => next);
 
         next = "WOOD-5;";
         w.Save.WarmSweep(savers);
@@ -168,5 +175,90 @@ public sealed class SaveSweepTests
         TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X' WHERE BuildingName = 'A'");
         w.Save.RunSweep(savers, onlyIfChanged: true);
         Assert.Equal("X", Site(w, "A"));
+    }
+
+    [Fact]
+    public void AWarmSweepAllocatesNothingAndTheTimedOneWritesOnlyChangedRows()
+    {
+        using var w = new TestWorld();
+        w.ProvisionUser();
+        w.Save.InsertPrebuildingData("A", "WOOD-1;");
+        w.Save.InsertPrebuildingData("B", "WOOD-1;");
+        w.Save.InsertPlayerData(new SceneEntity.PlayerEntity("Scene", 1, 1, 1, "", "", "", "", 0, 0, 1, 1));
+        var a = new RowText().Append("WOOD-2;");
+        var position = new RowText().Append("1;0;1");
+        int level = 2;
+        var savers = new ISaveData[]
+        {
+            AddSaver("A", () => w.Save.UpdatePrebuilding("A", a.Span)),
+            AddSaver("B", () => w.Save.UpdatePrebuilding("B", "WOOD-1;")),
+            AddSaver("Player", () => w.Save.Write(w.Save.PlayerRow.Key("Scene").Int(level).Int(1).Int(1).Text(position)
+                .Text("AXE;").Text("COIN-5;").Text("").Int(0).Int(0).Int(1).Int(1))),
+        };
+        w.Save.WarmSweep(savers);
+        Assert.True(w.Save.RunSweep(savers));
+
+        long Bytes(Func<bool> sweep)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool saved = sweep();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(saved);
+            return used;
+        }
+
+        var file = File.ReadAllBytes(w.UserFile);
+        Assert.Equal(0, Bytes(() => w.Save.RunSweep(savers, onlyIfChanged: true)));
+        Assert.Equal(file, File.ReadAllBytes(w.UserFile));
+
+        // Rows written behind the game's back are left alone by the timed sweep while the game's values hold,
+        // so these show which rows it writes.
+        TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X' WHERE BuildingName = 'B'");
+        a.Clear().Append("WOOD-3;");
+        position.Clear().Append("2;0;2");
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal(("WOOD-3;", "X"), (Site(w, "A"), Site(w, "B")));
+        a.Clear().Append("WOOD-4;");
+        level = 3;
+        Assert.Equal(0, Bytes(() => w.Save.RunSweep(savers, onlyIfChanged: true)));
+        Assert.Equal(("WOOD-4;", "X"), (Site(w, "A"), Site(w, "B")));
+        Assert.Equal(("2;0;2", 3L), (TestWorld.Scalar<string>(w.UserFile, "SELECT Position FROM Player WHERE SceneName = 'Scene'"),
+            TestWorld.Scalar<long>(w.UserFile, "SELECT HP FROM Player WHERE SceneName = 'Scene'")));
+
+        // A full sweep (leaving the island, a trade) writes every row, also without garbage.
+        Assert.Equal(0, Bytes(() => w.Save.RunSweep(savers)));
+        Assert.Equal("WOOD-1;", Site(w, "B"));
+
+        // Any other write to the file makes the next timed sweep write every row again.
+        TestWorld.Exec(w.UserFile, "UPDATE Prebuilding SET Resource = 'X'");
+        w.Save.InsertPrebuildingData("C", "WOOD-1;");
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal(("WOOD-4;", "WOOD-1;"), (Site(w, "A"), Site(w, "B")));
+    }
+
+    [Fact]
+    public void AUserFileThatVanishedOrWasReplacedIsNotWrittenThroughTheKeptConnection()
+    {
+        using var w = new TestWorld();
+        string next = "WOOD-2;";
+        var savers = SweptSite(w, () => next);
+
+        File.Move(w.UserFile, w.UserFile + ".gone");
+        next = "WOOD-3;";
+        Assert.False(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal("Could not save: the save file cannot be written.", w.Save.saveProblem);
+
+        File.Move(w.UserFile + ".gone", w.UserFile);
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal("WOOD-3;", Site(w, "A"));
+
+        // A file replaced by a rename (a restored copy): SQLite refuses to write the one it replaced, the
+        // sweep says so, and the next sweep writes the file now there.
+        File.Copy(w.UserFile, w.UserFile + ".copy");
+        File.Move(w.UserFile + ".copy", w.UserFile, overwrite: true);
+        next = "WOOD-4;";
+        Assert.False(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.True(w.Save.RunSweep(savers, onlyIfChanged: true));
+        Assert.Equal("WOOD-4;", Site(w, "A"));
     }
 }

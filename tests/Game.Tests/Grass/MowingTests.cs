@@ -32,6 +32,21 @@ public sealed class MowingTests
         Assert.Equal(96, field.Nodes.Count(n => n.IsUse));
     }
 
+    [Theory]
+    // A field's own target never cuts the nest's stage short: a fourth visit's 40 items throw 20 bales.
+    [InlineData(40, 20, 20)]
+    [InlineData(20, 0, 10)]
+    // No nest stage on the island (free play): the field's own target decides.
+    [InlineData(0, 20, 10)]
+    public void TheNestsTargetSetsTheBalesAndTheFieldsOwnTargetStandsInWithoutANest(int stageTarget, int fieldsOwn, int bales)
+    {
+        using var w = new GrassWorld(progressTarget: stageTarget);
+        var field = w.AddField(Vector3.Zero);
+        field.nestTargetWithoutNest = fieldsOwn;
+        w.Step();
+        Assert.Equal(bales, field.TotalGrassBlock);
+    }
+
     [Fact]
     public void WithoutASceneControllerABaleTakesAThousandNodes()
     {

@@ -17,8 +17,8 @@ public sealed class PlayThroughTests
     {
         var dir = Directory.CreateTempSubdirectory("island-playthrough-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Bounded in game time: 400 000 frames of 0.02 s (the bot needs about 6 700 s today).
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "IslandGame.dll"), "--headless", "--bot", "play", "--fixed-dt", "0.02", "--frames", "400000", "--data-dir", dir })
+        // Bounded in game time: 75 000 frames of 0.02 s, 1 500 s (the bot reaches free play after about 600–700 s).
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "IslandGame.dll"), "--headless", "--bot", "play", "--fixed-dt", "0.02", "--frames", "75000", "--data-dir", dir })
             psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         child.BeginOutputReadLine();

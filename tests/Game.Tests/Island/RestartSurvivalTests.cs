@@ -188,7 +188,8 @@ public sealed class RestartSurvivalTests
     /// <summary>A clean quit after a random number of frames (the quit saves); in the duel case, while the duel runs.</summary>
     private static void Quit(string dir, int visit, bool duel, Random random)
     {
-        int frames = duel ? random.Next(700, 1900) : visit == 1 ? random.Next(1200, 7000) : random.Next(300, 12000);
+        // Visits 2-4 take the bot about a minute of game time each: the stop falls inside the first 40 s.
+        int frames = duel ? random.Next(700, 1900) : visit == 1 ? random.Next(1200, 7000) : random.Next(200, 800);
         Log.ToConsole = false;
         Assert.Equal(0, Game.Desktop.Launcher.Run(LaunchOptions.Parse(["--headless", "--bot", "play", "--fixed-dt", "0.05", "--frames",
             frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir])));
@@ -206,10 +207,11 @@ public sealed class RestartSurvivalTests
         child.BeginErrorReadLine();
         string log = Path.Combine(dir, "log.txt");
         // On the first visit, some time after the second quest was claimed (its sweep stored something
-        // worth checking); in the duel, while it runs; on the other visits, some time after the island came up.
+        // worth checking); in the duel, while it runs; on the other visits, a moment after the island came up
+        // (unthrottled, a visit of about a minute of game time passes in a fraction of a second).
         var (marker, wait) = duel ? ("Dueling", random.Next(0, 600))
             : visit == 1 ? ("quest 2 claimed", random.Next(0, 1500))
-            : ("Scene loaded: " + Island, random.Next(300, 5000));
+            : ("Scene loaded: " + Island, random.Next(0, 150));
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(90) && !child.HasExited && !(File.Exists(log) && ReadShared(log).Contains(marker, StringComparison.Ordinal)))
             Thread.Sleep(20);

@@ -83,6 +83,13 @@ public sealed class ServiceTests
         Assert.Equal(scene + ": Lose", Value(1));
         Assert.Equal(scene + "_Dragon 2", Value(2));
         Assert.StartsWith(scene + " : ", Value(3));
+
+        // A line is written without serializer objects or text copies: what is left is opening the file.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Game.OnUpgrade("MAX_HP");
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used < 1024, $"an event allocated {used} B");
+        Assert.Equal(7, File.ReadAllLines(file).Length);
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public sealed class PlayerControllerTests
         Assert.Equal("COIN-7;", Col(h, "Resource"));
         Assert.Equal("HAND;AXE;BOW;", Col(h, "Inventory"));
         Assert.Equal("Untitled", h.World.Save.GetUserInfo().CurrentScene);
+        // The sweep stages the row straight from the player's state: it stores exactly the row the player describes.
+        var stored = h.World.Save.GetPlayerData(PlayerController.PlayerRowKey);
+        Assert.Equivalent(h.Player.BuildRow(), stored, strict: true);
     }
 
     [Fact]

@@ -51,7 +51,8 @@ public sealed class IslandSceneTests
                 // Obstacle nodes never count, and the field yields its share of the nest's bales.
                 Assert.Equal(placed.Mask * placed.Mask - field.Nodes.Count(n => n.IsUse), field.MaxNode);
                 Assert.True(field.MaxNode < placed.Mask * placed.Mask, "the obstacles cover nodes");
-                Assert.Equal((placed.NestTargetWithoutNest > 0 ? placed.NestTargetWithoutNest : GameManager.Instance.progressBar!.maxProgress) / placed.DivPart, field.TotalGrassBlock);
+                int bar = GameManager.Instance.progressBar!.maxProgress;
+                Assert.Equal((bar > 0 ? bar : placed.NestTargetWithoutNest) / placed.DivPart, field.TotalGrassBlock);
             }
         }
     }

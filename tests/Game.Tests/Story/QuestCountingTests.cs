@@ -37,6 +37,19 @@ public sealed class QuestCountingTests
         Assert.Equal($"{counted}/3", s.Quests.progressText!.Text);
     }
 
+    [Theory]
+    [InlineData(AVATAR.EGG, ITEM_TYPE.EGG, 1)]
+    // Kinds of which there are many count only what is collected from the quest's start.
+    [InlineData(AVATAR.WOOD, ITEM_TYPE.WOOD, 0)]
+    public void AnEggTakenBeforeItsQuestStartsCountsWhenTheQuestStarts(AVATAR quest, ITEM_TYPE carried, int counted)
+    {
+        using var s = new StoryWorld();
+        s.Add(Collect(quest, max: 1)).Start();
+        s.Info.SetStackItem(carried, 1);
+        s.Quests.NextQuest();
+        Assert.Equal(counted, s.Made[0].CurrentQuatity);
+    }
+
     [Fact]
     public void NothingCountsWhileTheStackIsStillInitialisingAndARestartListensOnce()
     {

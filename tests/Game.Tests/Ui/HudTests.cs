@@ -15,6 +15,27 @@ public sealed class HudTests
     public void SteppedCountStepSize(int from, int to, int step)
         => Assert.Equal(step, NumberAnimation.StepOf(from, to, 1, 30));
 
+    [Fact]
+    public void GroupedTextsFollowTheCultureAndACountOverSeenValuesMakesNoString()
+    {
+        var was = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal(("0", "7", "1,234", "1,025"), (NumberAnimation.Grouped(0), NumberAnimation.Grouped(7), NumberAnimation.Grouped(1234), NumberAnimation.Grouped(1025)));
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal("1.234", NumberAnimation.Grouped(1234));
+            for (int v = 1200; v <= 1300; v++) NumberAnimation.Grouped(v);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int v = 1200; v <= 1300; v++) NumberAnimation.Grouped(v);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+        }
+    }
+
     [Theory]
     [InlineData(0, 100)]
     [InlineData(100, 0)]
@@ -137,5 +158,18 @@ public sealed class HudTests
         h.StepSeconds(0.6f);
         Assert.Equal("90", label.Text);
         Assert.Equal(normal, label.FontSize);
+
+        // Counting over amounts shown before (coins spent and earned back) makes no garbage.
+        long Count(int to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, to);
+            h.StepSeconds(0.6f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Count(60);
+        Count(90);
+        Assert.Equal((0, 0), (Count(60), Count(90)));
+        Assert.Equal(("90", normal), (label.Text, label.FontSize));
     }
 }

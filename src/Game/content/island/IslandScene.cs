@@ -91,6 +91,8 @@ public static class IslandScene
         if (file.Story is { } story) IslandStory.Attach(engine, player, story, library?.DisplayPathOf(file.Name) ?? file.Name);
 
         build.ResolveAll();
+        // The characters' walking grid, from the physics of what now stands.
+        root.AddComponent<IslandNavigation>();
         // Scenery that never moves is drawn from a few merged meshes.
         foreach (var region in file.Scatter ?? []) SceneryMerge.Merge(build.Group(region.Name));
         if (file.Props is { Count: > 0 }) SceneryMerge.Merge(build.Group("Props"));

@@ -26,15 +26,13 @@ public sealed class PoolingManager : Singleton<PoolingManager>
 
     public PoolableObject? GetObject(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent, float autoReleaseDelay)
     {
-        string id = template.InstanceId.ToString(CultureInfo.InvariantCulture);
-        var pool = CreatePool(template, 10, 30, true, id, autoReleaseDelay);
+        var pool = CreatePool(template, 10, 30, true, PoolIdOf(template), autoReleaseDelay);
         return Place(pool.GetObject(), position, rotation, parent, setParent: true);
     }
 
     public PoolableObject? GetObject(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        string id = template.InstanceId.ToString(CultureInfo.InvariantCulture);
-        var pool = CreatePool(template, 10, 30, true, id, float.PositiveInfinity);
+        var pool = CreatePool(template, 10, 30, true, PoolIdOf(template), float.PositiveInfinity);
         return Place(pool.GetObject(), position, rotation, null, setParent: false);
     }
 
@@ -45,6 +43,16 @@ public sealed class PoolingManager : Singleton<PoolingManager>
         => m_Pools.TryGetValue(poolId, out var pool) ? Place(pool.GetObject(), position, rotation, null, setParent: false) : null;
 
     public PoolableObject? GetObject(string poolId) => m_Pools.TryGetValue(poolId, out var pool) ? pool.GetObject() : null;
+
+    /// <summary>The pool identifier of a template (its instance id as text), written once per template.</summary>
+    private string PoolIdOf(SceneObject template)
+    {
+        if (!m_TemplateIds.TryGetValue(template, out var id))
+            m_TemplateIds[template] = id = template.InstanceId.ToString(CultureInfo.InvariantCulture);
+        return id;
+    }
+
+    [NonSerialized] private readonly Dictionary<SceneObject, string> m_TemplateIds = new(ReferenceEqualityComparer.Instance);
 
     public bool HasPool(string poolId) => m_Pools.ContainsKey(poolId);
 
@@ -71,9 +79,17 @@ public sealed class PoolingManager : Singleton<PoolingManager>
     public void QueueObjectRelease(PoolableObject obj, float delay)
     {
         double time = Time.NowPrecise + delay;
-        while (m_ObjectsToRelease.Exists(e => e.Time == time)) time += Random.Range(0.05f, 0.5f);
-        int index = m_ObjectsToRelease.FindIndex(e => e.Time > time);
+        while (IndexOfRelease(time, after: false) >= 0) time += Random.Range(0.05f, 0.5f);
+        int index = IndexOfRelease(time, after: true);
         m_ObjectsToRelease.Insert(index < 0 ? m_ObjectsToRelease.Count : index, (time, obj));
+    }
+
+    /// <summary>The first queued release at <paramref name="time"/> (or, with <paramref name="after"/>, later than it); -1 when none.</summary>
+    private int IndexOfRelease(double time, bool after)
+    {
+        for (int i = 0; i < m_ObjectsToRelease.Count; i++)
+            if (after ? m_ObjectsToRelease[i].Time > time : m_ObjectsToRelease[i].Time == time) return i;
+        return -1;
     }
 
     /// <summary>The queued release times in order (tests read them).</summary>

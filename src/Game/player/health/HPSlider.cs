@@ -25,6 +25,14 @@ public class HPSlider : Component
     public FloatingTextHP? floatingTextHP;
     [NonSerialized] private bool _listening;
     [NonSerialized] private Tween? _mainTween, _bgTween, _punch;
+    [NonSerialized] private float _bgTarget;
+    [NonSerialized] private Action? _followBackground;
+
+    private void FollowBackground()
+    {
+        _bgTween?.Complete();
+        _bgTween = Engine.Tweens.To(this, static b => b.bgFill, static (b, v) => b.bgFill = v, _bgTarget, 0.5f).From(bgFill);
+    }
 
     protected override void OnFirstActive() => hpController = GetInParents<HPController>();
 
@@ -83,11 +91,10 @@ public class HPSlider : Component
         }
         float fill = initValue > 0 ? HP.Val / initValue : 0;
         _mainTween?.Complete();
-        _mainTween = Engine.Tweens.Float(this, mainFill, fill, 0.5f, v => mainFill = v).OnComplete(() =>
-        {
-            _bgTween?.Complete();
-            _bgTween = Engine.Tweens.Float(this, bgFill, fill, 0.5f, v => bgFill = v);
-        });
+        // The background follows once the bar has moved; its end is kept here so no closure is made per hit.
+        _bgTarget = fill;
+        _mainTween = Engine.Tweens.To(this, static b => b.mainFill, static (b, v) => b.mainFill = v, fill, 0.5f).From(mainFill)
+            .OnComplete(_followBackground ??= FollowBackground);
         StopAllRoutines();
         if (isAutoHide && hpController is null && SceneObject.ActiveInHierarchy) StartRoutine(C_Hide());
     }

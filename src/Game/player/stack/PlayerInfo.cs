@@ -94,10 +94,17 @@ public class PlayerInfo : Component, IUpgrade
     /// <summary>"Unable to gather more " and the kind's words in lower case, each followed by a space.</summary>
     public static string FullStackLine(ITEM_TYPE type)
     {
-        var sb = new StringBuilder("Unable to gather more ");
-        foreach (var word in type.ToString().ToLowerInvariant().Split('_')) sb.Append(word).Append(' ');
-        return sb.ToString();
+        // A worker with a full stack asks every physics step: each kind's line is written once.
+        lock (s_fullStackLines)
+        {
+            if (s_fullStackLines.TryGetValue(type, out var line)) return line;
+            var sb = new StringBuilder("Unable to gather more ");
+            foreach (var word in type.ToString().ToLowerInvariant().Split('_')) sb.Append(word).Append(' ');
+            return s_fullStackLines[type] = sb.ToString();
+        }
     }
+
+    private static readonly Dictionary<ITEM_TYPE, string> s_fullStackLines = new();
 
     public int MaxStackItem(ITEM_TYPE type) => type switch
     {

@@ -30,6 +30,8 @@ public struct BotStep
     public object? Subject;
     /// <summary>A step that waits on purpose (all done): no progress is expected of it.</summary>
     public bool Idle;
+    /// <summary>A goal's own measure of how its work moves (the enemies' health left in a fight): any change counts as progress.</summary>
+    public long Progress;
     /// <summary>A button to tap where it shows and takes taps (a panel's button once the target is reached, a menu's at once); the bot walks while it does not show.</summary>
     public Engine.Selectable? Tap;
 }

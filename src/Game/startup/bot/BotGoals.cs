@@ -14,11 +14,13 @@ public static class BotGoals
         () => new QuestGoal(),
         () => new BuildSiteGoal(),
         () => new UpgradeGoal(),
+        // The nest's stage comes before the camp and the field: its needs are what the visits are for.
+        () => new NestGoal(),
+        // An open portal is where the island leads: nothing else (a camp whose guardians come back) holds the hero.
+        () => new PortalGoal(),
         () => new SellGoal(),
         () => new FightGoal(),
         () => new MowGoal(),
-        () => new NestGoal(),
-        () => new PortalGoal(),
         () => new WorkshopGoal(),
         () => new MarketGoal(),
         () => new PigGoal(),

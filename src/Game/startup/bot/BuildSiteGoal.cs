@@ -65,7 +65,7 @@ public sealed class BuildSiteGoal : BotGoal
         if (working is { } w && (!Live.Is(w) || w.HP <= 0 || w.type != kind || bot.IsSetAside(w))) working = null;
         if (working is null && bot.NearestLoose(kind) is { } loose)
         {
-            step = new BotStep { Activity = "PickingUp", About = TextFormat.EnumName(kind), Target = loose.Transform.Position, Within = 0.25f, Subject = loose };
+            step = new BotStep { Activity = PlayBot.PickingUp, About = TextFormat.EnumName(kind), Target = loose.Transform.Position, Within = 0.25f, Subject = loose };
             return true;
         }
         working ??= bot.NearestHarvestable(kind);

@@ -19,8 +19,10 @@ public sealed class DuelGoal : BotGoal
         {
             if (hud.chooseDragonPanel is { panel.ActiveInHierarchy: true, confirmBtn: { } confirm }) return confirm;
             if (hud.endgamePanel is { ActiveInHierarchy: true })
-                foreach (var card in new[] { hud.victoryPanel, hud.losePanel })
-                    if (card is { ActiveInHierarchy: true } && card.GetInChildren<Button>() is { } go) return go;
+            {
+                if (hud.victoryPanel is { ActiveInHierarchy: true } won && won.GetInChildren<Button>() is { } onward) return onward;
+                if (hud.losePanel is { ActiveInHierarchy: true } lost && lost.GetInChildren<Button>() is { } back) return back;
+            }
         }
         if (duel.selectSkillPanel is { ActiveInHierarchy: true } && duel.levelIndicator is { currentValue: LevelIndicator.MaxValue } && duel.attackBtn is { } attack)
             return attack;

@@ -10,9 +10,10 @@ public sealed class MarketGoal : BotGoal
 
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
-        if (bot.Player?.PlayerInfo is not { } info || bot.Find<MarketBuilding>() is not { } market) return false;
+        if (bot.Player?.PlayerInfo is not { } info || bot.Find<MarketBuilding>() is not { } market || bot.IsSetAside(market)) return false;
         int goods = 0;
-        foreach (var (kind, _) in MarketBuilding.Prices) goods += info.CurrentStackItem(kind);
+        var prices = MarketBuilding.Prices;
+        for (int i = 0; i < prices.Count; i++) goods += info.CurrentStackItem(prices[i].Kind);
         if (goods < Worth) return false;
         var sell = Live.Is(market.canvas) && market.canvas.ActiveInHierarchy ? market.sellAllBtn : null;
         step = new BotStep { Activity = "Selling", About = "Market", Target = PlayBot.ZonePoint(market), Within = PlayBot.Arrive, Subject = market, Tap = sell };

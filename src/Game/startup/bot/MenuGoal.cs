@@ -124,16 +124,27 @@ public sealed class MenuGoal : BotGoal
     private static Button? HudButton(string name)
     {
         if (InGameUIManager.Instance?.gameplayCanvas is not { ActiveInHierarchy: true } hud) return null;
-        foreach (var b in hud.GetAllInChildren<ButtonCustom>())
-            if (b.Name == name) return b;
-        return null;
+        return Named(hud, name);
     }
 
-    private static Button? Named(Component? under, string name)
+    /// <summary>The button of that name under <paramref name="under"/> (searched into one kept list).</summary>
+    private static Button? Named(SceneObject? under, string name)
     {
         if (under is null) return null;
-        foreach (var b in under.SceneObject.GetAllInChildren<Button>())
-            if (b.Name == name) return b;
-        return null;
+        var buttons = t_buttons ??= new List<Button>();
+        under.GetAllInChildren(buttons);
+        Button? found = null;
+        foreach (var b in buttons)
+            if (b.Name == name)
+            {
+                found = b;
+                break;
+            }
+        buttons.Clear();
+        return found;
     }
+
+    private static Button? Named(Component? under, string name) => Named(under?.SceneObject, name);
+
+    [ThreadStatic] private static List<Button>? t_buttons;
 }

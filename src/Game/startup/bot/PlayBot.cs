@@ -22,29 +22,26 @@ public sealed class PlayBot : IInputSource
     public const float Arrive = 0.35f;
     public const double StuckAfter = 60;
     private const double SetAsideFor = 120;
+    private const double SetAsideUnreachable = 900;
     /// <summary>A loose pickup is cheap to give up: one the player pushes at without getting closer is set aside sooner.</summary>
     public const double PickupPatience = 5;
     private const double PlanEvery = 0.5;
-    private const double ScanEvery = 1;
     /// <summary>How near a planned walk must end to a target that stands in a blocked cell (a tree, a rock).</summary>
     private const float ReachSlack = 1.6f;
 
     private readonly GameEngine _engine;
     private readonly List<BotGoal> _goals = new();
-    private readonly List<Vector3> _corners = new();
-    private readonly List<Vector3> _probe = new();
+    // Room for long walks from the start, so a path with more corners than any before allocates nothing.
+    private readonly List<Vector3> _corners = new(64);
+    private readonly List<Vector3> _probe = new(64);
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, ListedBase> _listed = new();
 
     private GameManager? _game;
-    // Refilled by each scan; kept so the bot's searches allocate nothing in steady play.
-    private readonly List<Destructible> _harvestables = new();
-    private readonly List<DropItem> _items = new();
-    private readonly List<PreBuilding> _sites = new();
-    private readonly List<BuildingLevelManager> _slots = new();
     private NavGrid? _grid;
     private PhysicsNavSource? _navSource;
     private int _gridLevels = -1;
-    private double _scanAt, _planAt, _replanAt;
+    private double _planAt, _replanAt;
     private BotStep _step;
     private bool _hasStep;
     private int _corner;
@@ -74,19 +71,26 @@ public sealed class PlayBot : IInputSource
     /// <summary>The bot's clock: real seconds of stepped frames, running while the game is paused.</summary>
     public double RealNow => Now;
 
-    private void Say(string activity, string about)
+    /// <summary>
+    /// Sets what the bot is doing; a line is logged only when <paramref name="by"/> (the goal, button or
+    /// state behind it) changes, so a goal moving between its own steps builds no text.
+    /// </summary>
+    private void Say(string activity, string about, object by)
     {
-        if (activity == Activity) return;
         Activity = activity;
+        if (ReferenceEquals(by, _saidBy)) return;
+        _saidBy = by;
         Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
     }
+
+    private object? _saidBy;
 
     public void Poll(InputFrame frame, Clock clock)
     {
         if (GameManager.Instance is not { } game || game.player is not PlayerController player || !Live.Is(player)) return;
         if (!ReferenceEquals(game, _game)) StartOver(game);
         Player = player;
-        if (Now >= _scanAt) Scan();
+        if (!Live.Is(_confirm)) _confirm = Find<ConfirmController>(includeInactive: true);
         if (TapNotice(frame)) return;
         if (!game.isGameStart)
         {
@@ -103,9 +107,46 @@ public sealed class PlayBot : IInputSource
             TapButton(frame, tap);
             return;
         }
-        var dir = _hasStep ? Steer(_step.Target, _step.Within) : Vector2.Zero;
+        var dir = !_hasStep ? Vector2.Zero : StepOff(out var back) ? back : Steer(_step.Target, _step.Within);
         if (dir != Vector2.Zero) frame.GamepadLeftStick = dir;
     }
+
+    /// <summary>How long the hero stands on a pickup that does not come before he steps off it and back.</summary>
+    private const double StepOffAfter = 1;
+    private double _onPickupSince = -1, _stepOffUntil;
+    private Vector3 _stepOffFrom;
+
+    /// <summary>
+    /// A pickup joins the hero only when he walks into it: one that fell onto him while his back was full
+    /// stays lying where he stands. After a moment on it he takes a short step away, and the plan walks
+    /// him into it again.
+    /// </summary>
+    private bool StepOff(out Vector2 dir)
+    {
+        dir = default;
+        if (Now < _stepOffUntil)
+        {
+            var away = Flat(Position - _stepOffFrom);
+            dir = away.LengthSquared() > 1e-4f ? Vector2.Normalize(new Vector2(away.X, away.Z)) : Vector2.UnitX;
+            return true;
+        }
+        if (_step.Activity != PickingUp || Flat(_step.Target - Position).Length() > _step.Within + 0.5f)
+        {
+            _onPickupSince = -1;
+            return false;
+        }
+        if (_onPickupSince < 0) _onPickupSince = Now;
+        else if (Now - _onPickupSince > StepOffAfter)
+        {
+            _stepOffFrom = _step.Target;
+            _stepOffUntil = Now + 0.4;
+            _onPickupSince = -1;
+        }
+        return false;
+    }
+
+    /// <summary>The activity of every step that walks onto a loose pickup.</summary>
+    public const string PickingUp = "PickingUp";
 
     /// <summary>A new island (or the same one loaded again): everything known about the last one is dropped.</summary>
     private void StartOver(GameManager game)
@@ -113,32 +154,22 @@ public sealed class PlayBot : IInputSource
         _game = game;
         foreach (var goal in _goals) goal.Reset();
         _setAside.Clear();
-        _grid = null;
+        // The grid is kept: rasterised again over the new island (into the same arrays when the floor matches).
         _gridLevels = -1;
         _hasStep = false;
         _corners.Clear();
         _tapAfter = -1;
         _tapFrames = 0;
-        _scanAt = 0;
+        _saidBy = null;
         _progressAt = Now;
     }
 
     private ConfirmController? _confirm;
 
-    private void Scan()
-    {
-        _engine.FindAll(_harvestables, includeInactive: true);
-        _engine.FindAll(_items, includeInactive: true);
-        _engine.FindAll(_sites, includeInactive: true);
-        _engine.FindAll(_slots, includeInactive: true);
-        if (!Live.Is(_confirm)) _confirm = _engine.FindFirst<ConfirmController>(includeInactive: true);
-        _scanAt = Now + ScanEvery;
-    }
-
     /// <summary>Taps the start button once the loading cover has gone (it takes touches while it shows).</summary>
     private void PressStart(InputFrame frame)
     {
-        Say("Starting", "start button");
+        Say("Starting", "start button", nameof(PressStart));
         if (LoadingPanel.Instance is { } cover && cover.alpha > 0) return;
         if (InGameUIManager.Instance is not { startCanvas: { } start } || !start.ActiveInHierarchy) return;
         if (start.GetInChildren<Button>() is not { } button) return;
@@ -174,7 +205,7 @@ public sealed class PlayBot : IInputSource
     private bool TapNotice(InputFrame frame)
     {
         if (_confirm is not { btn_OK: { } ok } || !Live.Is(ok) || !ok.SceneObject.ActiveInHierarchy) return false;
-        Say("Reading", "notice");
+        Say("Reading", "notice", nameof(TapNotice));
         if (_tapAfter < 0) _tapAfter = Now + 0.5;
         if (Now < _tapAfter) return true;
         TapButton(frame, ok);
@@ -194,7 +225,7 @@ public sealed class PlayBot : IInputSource
                 {
                     _tapping = b;
                     _tapStep = 0;
-                    Say("Tapping", b.Name);
+                    Say("Tapping", b.Name, b);
                     break;
                 }
             if (_tapping is null) return false;
@@ -237,7 +268,7 @@ public sealed class PlayBot : IInputSource
     private void EnsureGrid()
     {
         int levels = 0;
-        foreach (var slot in _slots)
+        foreach (var slot in All<BuildingLevelManager>())
             if (Live.Is(slot)) levels += slot.level + 1;
         if (_grid is not null && levels == _gridLevels) return;
         _gridLevels = levels;
@@ -251,7 +282,7 @@ public sealed class PlayBot : IInputSource
 
     private (Vector3 Min, Vector3 Max) FloorBounds()
     {
-        foreach (var box in _engine.FindAll<BoxCollider>())
+        foreach (var box in All<BoxCollider>())
             if (box.SceneObject.CompareTag("Ground") && !box.IsTrigger)
             {
                 var c = box.Transform.TransformPoint(box.Center);
@@ -265,24 +296,24 @@ public sealed class PlayBot : IInputSource
     {
         _planAt = Now + PlanEvery;
         var step = default(BotStep);
-        bool found = false;
+        BotGoal? by = null;
         foreach (var goal in _goals)
             if (goal.Plan(this, ref step))
             {
-                found = true;
+                by = goal;
                 break;
             }
-        if (!found)
+        if (by is null)
         {
             _hasStep = false;
-            Say("Waiting", "nothing to do");
+            Say("Waiting", "nothing to do", nameof(Plan));
             return;
         }
         bool same = _hasStep && step.Activity == _step.Activity && ReferenceEquals(step.Subject, _step.Subject);
         if (step.Tap is not null && !ReferenceEquals(step.Tap, _step.Tap)) _tapFrames = 0;
         _step = step;
         _hasStep = true;
-        Say(step.Activity ?? "Working", step.About ?? "");
+        Say(step.Activity ?? "Working", step.About ?? "", by);
         WatchProgress(same);
     }
 
@@ -298,31 +329,33 @@ public sealed class PlayBot : IInputSource
             _progressAt = Now;
             return;
         }
-        double patience = _step.Activity == "PickingUp" ? PickupPatience : StuckAfter;
+        double patience = _step.Activity == PickingUp ? PickupPatience : StuckAfter;
         if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why}; trying something else");
-        if (_step.Subject is { } subject) _setAside[subject] = Now + SetAsideFor;
+        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.Float(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.Float(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
+        // A pickup that no walk reaches stays where it fell: it is passed over for much longer.
+        if (_step.Subject is { } subject) _setAside[subject] = Now + (_step.Activity == PickingUp && !_pathReaches ? SetAsideUnreachable : SetAsideFor);
         foreach (var goal in _goals) goal.Reset();
         _hasStep = false;
         _progressAt = Now;
         Activity = "Waiting";
+        _saidBy = null;
     }
 
     private long Signature()
     {
         long s = 0;
-        foreach (var site in _sites)
+        foreach (var site in All<PreBuilding>())
             if (Live.Is(site))
                 foreach (var d in site.upgradeDatas) s = s * 31 + d.amount;
-        foreach (var slot in _slots)
+        foreach (var slot in All<BuildingLevelManager>())
             if (Live.Is(slot)) s = s * 31 + slot.level;
         // Only what the bot itself hits: the workshops' workers chop and mine too, and that is no progress of the bot's.
         if (_step.Subject is Destructible h && Live.Is(h)) s = s * 31 + (long)(h.HP * 10);
         if (Player?.PlayerInfo is { } info)
             foreach (var kind in CarriedKinds) s = s * 31 + info.CurrentStackItem(kind);
-        return s;
+        return s * 31 + _step.Progress;
     }
 
     private static readonly ITEM_TYPE[] CarriedKinds = [ITEM_TYPE.WOOD, ITEM_TYPE.STONE, ITEM_TYPE.COIN, ITEM_TYPE.SOUL_STONE, ITEM_TYPE.PIG, ITEM_TYPE.FISH];
@@ -382,7 +415,7 @@ public sealed class PlayBot : IInputSource
     public PreBuilding? NearestOpenSite()
     {
         // The island's order (its file's): each site opens the way to the next, as the quests lead.
-        foreach (var s in _sites)
+        foreach (var s in All<PreBuilding>())
         {
             // The nest's stages are fed by their own goal, not built like sites.
             if (!Live.Is(s) || s is DragonBuilding || !s.SceneObject.ActiveInHierarchy || !s.canInteract || IsSetAside(s)) continue;
@@ -394,7 +427,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>The first site already built, if any.</summary>
     public PreBuilding? FirstBuiltSite()
     {
-        foreach (var s in _sites)
+        foreach (var s in All<PreBuilding>())
             if (Live.Is(s) && !s.canInteract && s.IsComplete) return s;
         return null;
     }
@@ -402,7 +435,7 @@ public sealed class PlayBot : IInputSource
     /// <summary>The weapon that harvests what yields <paramref name="kind"/>, read from the scene's harvestables.</summary>
     public WEAPON_TYPE ToolFor(ITEM_TYPE kind)
     {
-        foreach (var h in _harvestables)
+        foreach (var h in All<Destructible>())
             if (Live.Is(h) && h.type == kind) return h.weaponRequire;
         return WEAPON_TYPE.AXE;
     }
@@ -410,43 +443,42 @@ public sealed class PlayBot : IInputSource
     /// <summary>Where a weapon of that kind lies, if one does and it has not been set aside.</summary>
     public SceneObject? ToolPickup(WEAPON_TYPE tool)
     {
-        foreach (var item in _items)
+        foreach (var item in All<DropItem>())
             if (item is DropWeapon { weapon: { } w } dw && w.weaponData.type == tool && Live.Is(dw) && dw.SceneObject.ActiveInHierarchy && !IsSetAside(dw.SceneObject))
                 return dw.SceneObject;
         return null;
     }
 
-    /// <summary>The nearest loose pickup of <paramref name="type"/> on the ground within a few steps.</summary>
-    public DropItem? NearestLoose(ITEM_TYPE type)
-    {
-        var pos = Position;
-        DropItem? best = null;
-        float bestD = 9f * 9f;
-        foreach (var item in _items)
-        {
-            if (item is not WoodItem { isOnGround: true } w || w.type != type || !Live.Is(w) || !w.SceneObject.ActiveInHierarchy || IsSetAside(w)) continue;
-            float d = Flat(pos - w.Transform.Position).LengthSquared();
-            if (d < bestD)
-            {
-                bestD = d;
-                best = w;
-            }
-        }
-        return best;
-    }
+    /// <summary>The nearest loose pickup of <paramref name="type"/> on the ground within a few steps that a walk reaches.</summary>
+    public DropItem? NearestLoose(ITEM_TYPE type) => NearestReachable(All<DropItem>(), type, 9f, s_loose);
 
-    /// <summary>The nearest standing harvestable of <paramref name="type"/> that a walk reaches (the few nearest are tried).</summary>
-    public Destructible? NearestHarvestable(ITEM_TYPE type)
+    /// <summary>The nearest standing harvestable of <paramref name="type"/> that a walk reaches.</summary>
+    public Destructible? NearestHarvestable(ITEM_TYPE type) => NearestReachable(All<Destructible>(), type, float.MaxValue, s_standing);
+
+    private static readonly Func<PlayBot, DropItem, ITEM_TYPE, bool> s_loose = static (bot, item, type) =>
+        item is WoodItem { isOnGround: true } w && w.type == type && w.SceneObject.ActiveInHierarchy && !bot.IsSetAside(w);
+
+    private static readonly Func<PlayBot, Destructible, ITEM_TYPE, bool> s_standing = static (bot, d, type) =>
+        d.SceneObject.ActiveInHierarchy && d.type == type && d.HP > 0 && !bot.IsSetAside(d);
+
+    /// <summary>
+    /// Of the live components of <paramref name="all"/> that <paramref name="wanted"/> accepts within
+    /// <paramref name="within"/> units, the four nearest by straight distance are walked on the grid; the
+    /// one with the shortest walk wins (a pickup that fell where no walk ends is passed over).
+    /// </summary>
+    private T? NearestReachable<T>(List<T> all, ITEM_TYPE type, float within, Func<PlayBot, T, ITEM_TYPE, bool> wanted) where T : Component
     {
         var pos = Position;
         Span<int> order = stackalloc int[4];
         Span<float> dist = stackalloc float[4];
         int n = 0;
-        for (int i = 0; i < _harvestables.Count; i++)
+        float limit = within < float.MaxValue ? within * within : float.MaxValue;
+        for (int i = 0; i < all.Count; i++)
         {
-            var d = _harvestables[i];
-            if (!Live.Is(d) || !d.SceneObject.ActiveInHierarchy || d.type != type || d.HP <= 0 || IsSetAside(d)) continue;
-            float len = Flat(d.Transform.Position - pos).LengthSquared();
+            var c = all[i];
+            if (!Live.Is(c) || !wanted(this, c, type)) continue;
+            float len = Flat(c.Transform.Position - pos).LengthSquared();
+            if (len > limit) continue;
             // Keep the four nearest by straight distance, in order.
             int at = n < 4 ? n++ : 4;
             while (at > 0 && dist[at - 1] > len)
@@ -456,15 +488,15 @@ public sealed class PlayBot : IInputSource
             }
             if (at < 4) { dist[at] = len; order[at] = i; }
         }
-        Destructible? best = null;
+        T? best = null;
         float bestWalk = float.MaxValue;
         for (int k = 0; k < n; k++)
         {
-            var d = _harvestables[order[k]];
-            if (WalkLength(d.Transform.Position) is { } walk && walk < bestWalk)
+            var c = all[order[k]];
+            if (WalkLength(c.Transform.Position) is { } walk && walk < bestWalk)
             {
                 bestWalk = walk;
-                best = d;
+                best = c;
             }
         }
         return best;
@@ -485,21 +517,62 @@ public sealed class PlayBot : IInputSource
     /// <summary>The middle of a site's or building's zone on the ground.</summary>
     public static Vector3 ZonePoint(Component building)
     {
-        foreach (var box in building.SceneObject.GetAll<BoxCollider>())
+        var boxes = t_boxes ??= new List<BoxCollider>();
+        building.SceneObject.GetAll(boxes);
+        foreach (var box in boxes)
             if (box.IsTrigger)
             {
                 var c = building.Transform.TransformPoint(box.Center);
+                boxes.Clear();
                 return new Vector3(c.X, 0, c.Z);
             }
+        boxes.Clear();
         return building.Transform.Position;
     }
 
-    /// <summary>The first live, active component of <typeparamref name="T"/> the scene holds that <paramref name="match"/> accepts.</summary>
-    public T? Find<T>(Func<T, bool>? match = null) where T : Component
+    [ThreadStatic] private static List<BoxCollider>? t_boxes;
+
+    /// <summary>The bot's goal of that kind, for goals that share their work (the nest has the mowing goal's lanes mown).</summary>
+    public T? Goal<T>() where T : BotGoal
     {
-        foreach (var c in _engine.FindAll<T>())
-            if (Live.Is(c) && c.SceneObject.ActiveInHierarchy && (match is null || match(c))) return c;
+        foreach (var g in _goals)
+            if (g is T t) return t;
         return null;
+    }
+
+    /// <summary>The first live component of <typeparamref name="T"/> the scene holds (an active one unless <paramref name="includeInactive"/>).</summary>
+    public T? Find<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var c in All<T>())
+            if (Live.Is(c) && (includeInactive || c.SceneObject.ActiveInHierarchy)) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Every component of <typeparamref name="T"/> the scene holds, active or not (check <see cref="Live"/>
+    /// and activity), in listing order. Kept per type and searched again only when the scene's structure
+    /// has changed since, so asking in every plan allocates nothing.
+    /// </summary>
+    public List<T> All<T>() where T : Component
+    {
+        if (!_listed.TryGetValue(typeof(T), out var kept)) _listed[typeof(T)] = kept = new Listed<T>();
+        var listed = (Listed<T>)kept;
+        if (listed.Version != _engine.StructureVersion)
+        {
+            _engine.FindAll(listed.Items, includeInactive: true);
+            listed.Version = _engine.StructureVersion;
+        }
+        return listed.Items;
+    }
+
+    private abstract class ListedBase
+    {
+        public int Version = -1;
+    }
+
+    private sealed class Listed<T> : ListedBase where T : class
+    {
+        public readonly List<T> Items = new();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -16,6 +16,8 @@ public sealed class QuestGoal : BotGoal
     private int _number;
     private Destructible? _working;
     private readonly PigGoal _pigs = new(forQuest: true);
+    private CollectResourceQuest? _kindOf;
+    private ITEM_TYPE? _kind;
 
     public override void Reset()
     {
@@ -31,18 +33,46 @@ public sealed class QuestGoal : BotGoal
         if (bot.Player is not { PlayerInfo: { } info } player) return false;
         switch (quests.Current)
         {
-            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
+            case CollectResourceQuest c when KindOf(c) is { } kind && kind is ITEM_TYPE.WOOD or ITEM_TYPE.STONE
                                              && info.CurrentStackItem(kind) < PlayBot.Cap(player, kind):
                 return BuildSiteGoal.Gather(bot, kind, ref step, ref _working);
-            case CollectResourceQuest c when CollectResourceQuest.KindOf(c.data.type) == ITEM_TYPE.PIG:
+            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.PIG:
                 return _pigs.Plan(bot, ref step);
+            // The egg first, before the camp's guardians come back: taking it ends their return.
+            case CollectResourceQuest c when KindOf(c) == ITEM_TYPE.EGG && Running(quests) && info.CurrentStackItem(ITEM_TYPE.EGG) <= 0 && Egg(bot) is { } egg:
+                // The camp's barrier lets no one in with goods on the back: pigs go to the shop, bales to the nest (its own goal).
+                if (info.ObjectOnStack.Count > 0) return PigGoal.Sell(bot, ref step);
+                var at = egg.Transform.Position;
+                step = new BotStep { Activity = "TakingEgg", About = c.data.description, Target = new Vector3(at.X, 0, at.Z), Within = 0.3f, Subject = egg };
+                return true;
             case UpgradeQuest u:
                 return UpgradeGoal.Buy(bot, u.itemname, ref step);
-            case MovingQuest { target: { } t } m:
+            case MovingQuest { target: { } t } m when !bot.IsSetAside(m):
                 step = new BotStep { Activity = "Walking", About = m.data.description, Target = new Vector3(t.Position.X, 0, t.Position.Z), Within = 1, Subject = m };
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The kind a collect quest counts, read once per quest (the quest's name for it is text).</summary>
+    private ITEM_TYPE? KindOf(CollectResourceQuest quest)
+    {
+        if (!ReferenceEquals(quest, _kindOf))
+        {
+            _kindOf = quest;
+            _kind = CollectResourceQuest.KindOf(quest.data.type);
+        }
+        return _kind;
+    }
+
+    /// <summary>Whether the current quest has started (its panel shows): between two quests nothing is counted yet.</summary>
+    internal static bool Running(QuestController quests) => quests.questPanel?.SceneObject.ActiveInHierarchy ?? false;
+
+    private static DragonEgg? Egg(PlayBot bot)
+    {
+        foreach (var item in bot.All<DropItem>())
+            if (item is DragonEgg { isPickup: false } egg && Live.Is(egg) && egg.SceneObject.ActiveInHierarchy && !bot.IsSetAside(egg)) return egg;
+        return null;
     }
 
     private void Track(QuestController quests)
@@ -56,7 +86,7 @@ public sealed class QuestGoal : BotGoal
             _started = null;
         }
         var current = quests.Current;
-        if (current is null || ReferenceEquals(current, _started) || !(quests.questPanel?.SceneObject.ActiveInHierarchy ?? false)) return;
+        if (current is null || ReferenceEquals(current, _started) || !Running(quests)) return;
         _started = current;
         _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
         Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");

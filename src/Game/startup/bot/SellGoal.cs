@@ -34,8 +34,8 @@ public sealed class SellGoal : BotGoal
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
         if (QuestController.Instance is not { MaxQuestQuantity: 0 } || bot.Player is not { PlayerInfo: { } info } player) return false;
-        if (!Live.Is(_market)) _market = player.Engine.FindFirst<MarketBuilding>();
-        if (_market is not { } market) return false;
+        if (!Live.Is(_market)) _market = bot.Find<MarketBuilding>();
+        if (_market is not { } market || bot.IsSetAside(market)) return false;
         int wood = info.CurrentStackItem(ITEM_TYPE.WOOD), stone = info.CurrentStackItem(ITEM_TYPE.STONE);
         bool loaded = wood >= Math.Min(Load, PlayBot.Cap(player, ITEM_TYPE.WOOD)) && stone >= Math.Min(Load, PlayBot.Cap(player, ITEM_TYPE.STONE));
         bool carrying = wood + stone + info.CurrentStackItem(ITEM_TYPE.SOUL_STONE) + info.ObjectOnStack.Count > 0;
@@ -45,7 +45,7 @@ public sealed class SellGoal : BotGoal
         {
             double now = player.Time.NowPrecise;
             if (_breakSince < 0) _breakSince = now;
-            if (AnyEnemyStanding(player.Engine)) _quietSince = now;
+            if (AnyEnemyStanding(bot)) _quietSince = now;
             if (now - _quietSince < Quiet && now - _breakSince < LongestBreak) return false;
             _break = false;
             _breakSince = -1;
@@ -64,11 +64,12 @@ public sealed class SellGoal : BotGoal
         return false;
     }
 
-    private static bool AnyEnemyStanding(GameEngine engine)
+    private static bool AnyEnemyStanding(PlayBot bot)
     {
-        foreach (var area in engine.FindAll<BattleArea>())
-            foreach (var m in area.spawnList)
-                if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) return true;
+        foreach (var area in bot.All<BattleArea>())
+            if (Live.Is(area) && area.SceneObject.ActiveInHierarchy)
+                foreach (var m in area.spawnList)
+                    if (m.IsLive() && m.SceneObject.ActiveInHierarchy && m.HP > 0) return true;
         return false;
     }
 }

@@ -22,7 +22,7 @@ public sealed class UpgradeGoal : BotGoal
     /// <summary>Plans the purchase of the offer <paramref name="offer"/>; false while the hall is not built, the offer is not shown or not affordable, or at its last level.</summary>
     internal static bool Buy(PlayBot bot, string offer, ref BotStep step)
     {
-        if (bot.Player?.PlayerInfo is not { } info || bot.Find<Townhall>() is not { } hall) return false;
+        if (bot.Player?.PlayerInfo is not { } info || bot.Find<Townhall>() is not { } hall || bot.IsSetAside(hall)) return false;
         TownhallUpgradeItem.Data? data = null;
         foreach (var d in hall.upgradeDatas)
             if (d.itemName == offer) data = d;

@@ -15,7 +15,13 @@ public sealed class WorkshopGoal : BotGoal
     {
         if (bot.Player?.PlayerInfo is not { } info) return false;
         if (_collecting is { } c && (!c.IsLive() || c.currentCapacity <= 0 || !Room(info, c))) _collecting = null;
-        _collecting ??= bot.Find<WorkShop>(w => w.currentCapacity >= Worth && Room(info, w) && !bot.IsSetAside(w));
+        if (_collecting is null)
+            foreach (var w in bot.All<WorkShop>())
+                if (Live.Is(w) && w.SceneObject.ActiveInHierarchy && w.currentCapacity >= Worth && Room(info, w) && !bot.IsSetAside(w))
+                {
+                    _collecting = w;
+                    break;
+                }
         if (_collecting is not { } shop) return false;
         var at = shop.interactPoint is { } p ? new System.Numerics.Vector3(p.Position.X, 0, p.Position.Z) : PlayBot.ZonePoint(shop);
         step = new BotStep { Activity = "Collecting", About = shop.buildingName, Target = at, Within = PlayBot.Arrive, Subject = shop };
