@@ -44,11 +44,19 @@ internal static class IslandWindow
             const int rounds = 8;
             int block = Math.Max(1, frames / rounds);
             var sw = new Stopwatch();
+            long redrawsBefore = renderer.StillRedraws;
+            // Processor time of all threads (the software rasteriser's included): on a shared machine it
+            // shows the work a frame takes, which the wall-clock figures above mix with waiting for a core.
+            var cpuOn = TimeSpan.Zero;
+            var cpuOff = TimeSpan.Zero;
+            var process = Process.GetCurrentProcess();
             for (int round = 0; round < rounds; round++)
                 foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
                 {
                     if (engine.Rendering().Sun is { } sun) sun.Shadows = shadows;
                     engine.Step(Dt);
+                    process.Refresh();
+                    var cpuStart = process.TotalProcessorTime;
                     for (int i = 0; i < block; i++)
                     {
                         sw.Restart();
@@ -59,10 +67,16 @@ internal static class IslandWindow
                         casters.Add(renderer.ShadowCasters);
                         visible.Add(renderer.VisibleObjects);
                     }
+                    process.Refresh();
+                    if (shadows) cpuOn += process.TotalProcessorTime - cpuStart;
+                    else cpuOff += process.TotalProcessorTime - cpuStart;
                 }
             if (engine.Rendering().Sun is { } s) s.Shadows = true;
             Console.WriteLine(on);
             Console.WriteLine(off);
+            Console.WriteLine($"still casters' shadow map drawn {renderer.StillRedraws - redrawsBefore} times in {on.Count} frames with shadows");
+            Console.WriteLine(FormattableString.Invariant(
+                $"processor time per frame (all threads): {cpuOn.TotalMilliseconds / on.Count:F2} ms shadows on, {cpuOff.TotalMilliseconds / off.Count:F2} ms off, ratio {cpuOn / cpuOff:F2}"));
             return FormattableString.Invariant(
                 $"island window: {on.Percentile(0.5):F2} ms median, {on.Percentile(0.95):F2} ms p95, {Median(draws):F0} draw calls, {Median(casters):F0} shadow casters, {Median(visible):F0} visible objects, shadows-off ratio {on.Percentile(0.5) / off.Percentile(0.5):F2}");
         }

@@ -36,15 +36,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly DrawListBuilder _drawList = new(transposeModels: true);
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly Engine.Texture2D _particleDot = MakeParticleDot();
-    private ShadowMap? _shadowMap;
+    // The still casters' map is drawn only when it changed; the frame's map (a copy of its part of it,
+    // with the moving casters on top) every frame.
+    private ShadowMap? _stillMap, _shadowMap;
     private Rl.Material _material;
-    private Matrix4x4 _lightViewProjection;
-    private bool _shadowsThisFrame;
+    private Matrix4x4 _stillView, _stillProjection;
+    private int _copyX, _copyY;
+    private bool _shadowsThisFrame, _redrawStill;
 
     public RaylibRenderer()
     {
-        _lit = new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment, false);
-        _litInstanced = new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, true);
+        (_lit, _litInstanced) = LitPrograms();
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
         _material = Rl.Raylib.LoadMaterialDefault();
@@ -55,6 +57,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private sealed record ShaderPair(LitProgram Single, LitProgram Instanced);
+
+    /// <summary>The lit shader's two variants, reading the shadow map with texture gathers where the driver has them.</summary>
+    private static (LitProgram Single, LitProgram Instanced) LitPrograms()
+    {
+        try
+        {
+            return (new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment(gather: true), false),
+                new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment(gather: true), true));
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Info("The graphics driver has no texture gathers: shadows are filtered one texel at a time.");
+            return (new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment(gather: false), false),
+                new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment(gather: false), true));
+        }
+    }
 
     // Material textures beyond the main texture (map 0) and the shadow map (map 1) go to these raylib
     // map slots; raylib binds maps 7 to 9 as cube maps, so those are left out.
@@ -103,6 +121,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (kv.Value.Count > 0) opaque.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
         foreach (var kv in _drawList.Casters)
             if (kv.Value.Count > 0) casters.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
+        foreach (var kv in _drawList.StillCasters)
+            if (kv.Value.Count > 0) casters.Add((kv.Key.Mesh, kv.Key.Material, kv.Value.Transforms[..kv.Value.Count]));
         foreach (var t in _drawList.Transparent) transparent.Add((t.Renderer.Mesh!, t.Renderer.DrawnMaterial!, RlMatrix.Model(t.Model)));
     }
     internal Matrix4x4 LightProjection { get; private set; }
@@ -126,6 +146,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Renderers in the main view and shadow casters drawn in the last frame.</summary>
     public int VisibleObjects { get; private set; }
     public int ShadowCasters { get; private set; }
+
+    /// <summary>Times the still casters' shadow map was drawn so far (the moving casters' map is drawn every frame).</summary>
+    public long StillRedraws { get; private set; }
 
     /// <summary>Adds a painter called after the 3D pass every frame, in the order added.</summary>
     public void AddOverlay(IOverlayPainter painter) => _overlays.Add(painter);
@@ -241,43 +264,79 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var box = _drawList.BuildFitted(settings, view, ShadowFit.LightRotation(sun.Direction));
-        if (_shadowMap is null || _shadowMap.Width != box.MapWidth || _shadowMap.Height != box.MapHeight)
-        {
-            _shadowMap?.Dispose();
-            _shadowMap = new ShadowMap(box.MapWidth, box.MapHeight);
-        }
-        if (!_shadowMap.Valid) return;
+        var still = _drawList.StillShadows!.Value;
+        _redrawStill |= _drawList.StillChanged;
+        if (Fit(ref _stillMap, still)) _redrawStill = true;
+        Fit(ref _shadowMap, box);
+        if (!_stillMap!.Valid || !_shadowMap!.Valid) return;
 
         var dir = Maths.Normalize(sun.Direction);
-        var focus = Vector3.Transform(new Vector3(box.Focus, Vector3.Transform(pose.Position, Quaternion.Inverse(box.LightRotation)).Z), box.LightRotation);
-        var lightView = RlMatrix.View(focus - dir * ShadowBack, box.LightRotation);
-        var proj = RlMatrix.Ortho(box.HalfSize.X, box.HalfSize.Y, 1f, ShadowBack * 2);
-        _lightViewProjection = RlMatrix.ViewProjection(lightView, proj);
-        LightView = lightView;
-        LightProjection = proj;
+        (_stillView, _stillProjection) = LightMatrices(still, dir);
+        (LightView, LightProjection) = LightMatrices(box, dir);
+        // The box's corner in the still map's texels: both lie on the same texel grid.
+        _copyX = (int)MathF.Round((box.Focus.X - box.HalfSize.X - (still.Focus.X - still.HalfSize.X)) / still.Texel);
+        _copyY = (int)MathF.Round((box.Focus.Y - box.HalfSize.Y - (still.Focus.Y - still.HalfSize.Y)) / still.Texel);
         _shadowsThisFrame = true;
+        var lightVp = RlMatrix.ViewProjection(LightView, LightProjection);
         foreach (var p in _allLit)
         {
-            p.Set(p.LightVp, _lightViewProjection);
+            p.Set(p.LightVp, lightVp);
             p.Set(p.ShadowTexel, new Vector2(1f / _shadowMap.Width, 1f / _shadowMap.Height));
             p.Set(p.ShadowWorldTexel, box.Texel);
             p.Set(p.ShadowDepthRange, ShadowBack * 2 - 1f);
         }
     }
 
+    /// <summary>Makes <paramref name="map"/> the size <paramref name="box"/> asks for; true when it was made anew.</summary>
+    private static bool Fit(ref ShadowMap? map, in ShadowBox box)
+    {
+        if (map is not null && map.Width == box.MapWidth && map.Height == box.MapHeight) return false;
+        map?.Dispose();
+        map = new ShadowMap(box.MapWidth, box.MapHeight);
+        return true;
+    }
+
+    /// <summary>The sun's camera over a box: behind its focus, looking along the light, seeing twice as deep.</summary>
+    private static (Matrix4x4 View, Matrix4x4 Projection) LightMatrices(in ShadowBox box, Vector3 dir)
+    {
+        var focus = Vector3.Transform(new Vector3(box.Focus, box.Depth), box.LightRotation);
+        return (RlMatrix.View(focus - dir * ShadowBack, box.LightRotation), RlMatrix.Ortho(box.HalfSize.X, box.HalfSize.Y, 1f, ShadowBack * 2));
+    }
+
+    /// <summary>
+    /// Draws the still casters into their map when it changed (its box moved, or a still caster came,
+    /// went or moved), then makes the frame's shadow map: the box's part of the still map copied, and the
+    /// moving casters drawn over it. Most casters (trees, rocks, buildings) are thus drawn only now and then.
+    /// </summary>
     private void RenderShadows()
     {
-        if (!_shadowsThisFrame || _shadowMap is null) return;
-        var view = LightView;
-        var proj = LightProjection;
-        Rl.Raylib.BeginTextureMode(_shadowMap.Target);
-        Rl.Raylib.ClearBackground(Rl.Color.White);
+        if (!_shadowsThisFrame) return;
+        _material.Maps[1].Texture = default;
+        if (_redrawStill)
+        {
+            Rl.Raylib.BeginTextureMode(_stillMap!.Target);
+            Rl.Raylib.ClearBackground(Rl.Color.White);
+            DrawCasters(_drawList.StillCasters, _stillView, _stillProjection);
+            Rl.Raylib.EndTextureMode();
+            _redrawStill = false;
+            StillRedraws++;
+        }
+        var map = _shadowMap!;
+        Rl.Raylib.BeginTextureMode(map.Target);
+        Rl.Rlgl.BindFramebuffer(RlBlit.ReadFramebuffer, _stillMap!.Target.Id);
+        RlBlit.Blit(_copyX, _copyY, _copyX + map.Width, _copyY + map.Height, 0, 0, map.Width, map.Height, RlBlit.DepthBufferBit);
+        Rl.Rlgl.BindFramebuffer(RlBlit.ReadFramebuffer, map.Target.Id);
+        DrawCasters(_drawList.Casters, LightView, LightProjection);
+        Rl.Raylib.EndTextureMode();
+    }
+
+    private void DrawCasters(Dictionary<DrawBatchKey, DrawBatch> casters, in Matrix4x4 view, in Matrix4x4 projection)
+    {
         Rl.Raylib.BeginMode3D(default);
-        Rl.Rlgl.SetMatrixProjection(proj);
+        Rl.Rlgl.SetMatrixProjection(projection);
         Rl.Rlgl.SetMatrixModelView(view);
         Rl.Rlgl.SetCullFace(CullFront);
-        _material.Maps[1].Texture = default;
-        foreach (var kv in _drawList.Casters)
+        foreach (var kv in casters)
         {
             if (kv.Value.Count == 0) continue;
             DrawBatch(_meshes.Get(kv.Key.Mesh), kv.Value, _depth, _depthInstanced, kv.Key.Material.DoubleSided);
@@ -285,7 +344,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
-        Rl.Raylib.EndTextureMode();
     }
 
     private void DrawWorld(RenderSettings settings, in ViewPose pose, int width, int height, bool withParticles, bool fog = true)
@@ -305,7 +363,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             p.Set(p.ShadowsOn, _shadowsThisFrame ? 1 : 0);
             p.SetGlobals(settings.Globals);
         }
-        _material.Maps[1].Texture = _shadowsThisFrame && _shadowMap is not null ? _shadowMap.Depth : default;
+        _material.Maps[1].Texture = _shadowsThisFrame ? _shadowMap!.Depth : default;
 
         float aspect = height <= 0 ? 1 : width / (float)height;
         var view = RlMatrix.View(pose.Position, pose.Rotation);
@@ -475,6 +533,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _stillMap?.Dispose();
         _shadowMap?.Dispose();
         _lit.Unload();
         _litInstanced.Unload();

@@ -39,8 +39,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader; <paramref name="gather"/> reads the shadow filter's texels four at a time
+    /// (GL_ARB_texture_gather): the same nine texels, half the reads where the filter is wholly lit or
+    /// wholly shaded, and the penumbra told from seven texels instead of four.
+    /// </summary>
+    public static string LitFragment(bool gather) => (gather ? "#version 330\n#extension GL_ARB_texture_gather : require\n#define GATHER\n" : "#version 330\n") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -75,9 +81,22 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.1);
             float bias = (0.04 + 0.08 * min(slope, 4.0)) / shadowDepthRange;
+            float z = p.z - bias;
+        #ifdef GATHER
+            // The 3 x 3 texels around the point, as 2 x 2 blocks: the lower-left and upper-right blocks
+            // hold seven of them (the centre twice); only where those disagree (the penumbra) are the
+            // other two corners read too.
+            vec2 cell = floor(p.xy / shadowTexel);
+            vec4 a = step(vec4(z), textureGather(shadowMap, cell * shadowTexel));
+            vec4 b = step(vec4(z), textureGather(shadowMap, (cell + 1.0) * shadowTexel));
+            float lit = dot(a, vec4(1.0)) + dot(b, vec4(1.0)) - a.y;
+            if (lit == 0.0 || lit == 7.0) return lit / 7.0;
+            lit += step(z, textureGather(shadowMap, (cell + vec2(1.0, 0.0)) * shadowTexel).z);
+            lit += step(z, textureGather(shadowMap, (cell + vec2(0.0, 1.0)) * shadowTexel).x);
+            return lit / 9.0;
+        #else
             // A 3 x 3 filter; where its four corners agree (fully lit or fully shaded, nearly everywhere)
             // the five inner taps would too, so they are read only in the penumbra.
-            float z = p.z - bias;
             float lit = 0.0;
             for (int x = -1; x <= 1; x += 2)
                 for (int y = -1; y <= 1; y += 2)
@@ -89,6 +108,7 @@ internal static class ShaderSources
                 lit += (z > texture(shadowMap, p.xy + o * shadowTexel).r) ? 0.0 : 1.0;
             }
             return lit / 9.0;
+        #endif
         }
 
         void main()

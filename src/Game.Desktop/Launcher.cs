@@ -54,8 +54,8 @@ public static class Launcher
             // An island asked for by name is reached through start-up, which opens the saves it needs.
             bool island = scenes.Names.Contains(scene);
             GameContent.Register(engine, scenes, island ? scene : null);
-            // The icons are drawn on the CPU: a worker does it while the window opens.
-            IconAtlas.PrepareInBackground();
+            // The icons were drawn when the game was built; a missing or damaged file has them drawn on a worker.
+            IconAtlas.UseBaked(paths.ShippedFile(IconAtlasFile.ShippedName));
             if (!engine.Scenes.IsInBuildList(scene))
             {
                 Console.Error.WriteLine($"IslandGame: unknown scene '{scene}' (scenes: {string.Join(", ", engine.Scenes.BuildList)})");

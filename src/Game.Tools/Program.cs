@@ -5,7 +5,7 @@ using Game.Tools;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | soak-player-writes <data folder> | soak-sweeps <data folder> <shipped folder> <version>");
+    Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder> | build-icon-atlas <file or folder> | soak-player-writes <data folder> | soak-sweeps <data folder> <shipped folder> <version>");
     return 2;
 }
 switch (args[0])
@@ -30,6 +30,27 @@ switch (args[0])
     }
     case "build-gamedata":
         Console.Error.WriteLine("usage: Game.Tools build-gamedata <file or folder>");
+        return 2;
+    case "build-icon-atlas" when args.Length == 2:
+    {
+        // The UI icons drawn once here and shipped, so the game reads them at start-up instead of drawing them.
+        string target = args[1];
+        if (Directory.Exists(target) || target.EndsWith('/') || target.EndsWith('\\'))
+            target = Path.Combine(target, IconAtlasFile.ShippedName);
+        try
+        {
+            GameIcons.BakeAtlas(target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Game.Tools: could not write {target}: {ex.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Built {Path.GetFullPath(target)}.");
+        return 0;
+    }
+    case "build-icon-atlas":
+        Console.Error.WriteLine("usage: Game.Tools build-icon-atlas <file or folder>");
         return 2;
     case "soak-player-writes" when args.Length == 2:
         // Saves the "Scene" player row of the user database in <data folder> over and over, every column

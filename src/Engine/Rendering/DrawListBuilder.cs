@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -25,6 +26,8 @@ public sealed class DrawListBuilder
 
     private readonly List<DrawBatchKey> _staleKeys = new();
     private int _mapWidth, _mapHeight;
+    private long _builds;
+    private int _stillSignature, _filledSignature;
 
     /// <param name="transposeModels">Store model matrices transposed (column-major backends).</param>
     public DrawListBuilder(bool transposeModels = false) => TransposeModels = transposeModels;
@@ -34,8 +37,11 @@ public sealed class DrawListBuilder
     /// <summary>Opaque batches of the last build, by mesh and material (empty batches are skipped by submitters).</summary>
     public Dictionary<DrawBatchKey, DrawBatch> Opaque { get; } = new();
 
-    /// <summary>Shadow casters of the last build, by mesh and material.</summary>
+    /// <summary>Shadow casters of the last build drawn each frame (all of them without a still map), by mesh and material.</summary>
     public Dictionary<DrawBatchKey, DrawBatch> Casters { get; } = new();
+
+    /// <summary>Casters of the last fitted build that stood still, for the map over <see cref="StillShadows"/>, by mesh and material.</summary>
+    public Dictionary<DrawBatchKey, DrawBatch> StillCasters { get; } = new();
 
     /// <summary>Transparent renderers of the last build, farthest first; equal distances keep the renderers' order.</summary>
     public List<TransparentDraw> Transparent { get; } = new();
@@ -43,17 +49,43 @@ public sealed class DrawListBuilder
     /// <summary>Renderers in view in the last build (opaque and transparent).</summary>
     public int VisibleCount { get; private set; }
 
-    /// <summary>Renderers drawn into the shadow map in the last build.</summary>
+    /// <summary>Renderers whose shadows can reach the shadow box in the last build (still or moving).</summary>
     public int CasterCount { get; private set; }
+
+    /// <summary>Renderers in <see cref="StillCasters"/> in the last build.</summary>
+    public int StillCasterCount { get; private set; }
 
     /// <summary>The shadow box of the last <see cref="BuildFitted"/> (null when it had no sun's shadows).</summary>
     public ShadowBox? Shadows { get; private set; }
+
+    /// <summary>The box of the still casters' map: the fitted box and a margin, kept while the fitted box stays inside.</summary>
+    public ShadowBox? StillShadows { get; private set; }
+
+    /// <summary>Whether the still map must be drawn again: its box moved, or a still caster came, went, moved or changed material.</summary>
+    public bool StillChanged { get; private set; }
+
+    /// <summary>Builds so far that asked for the still map to be drawn again.</summary>
+    public long StillRedraws { get; private set; }
+
+    /// <summary>Casters whose pose has not changed for this many fitted builds (about 2 s at 60 frames a second) are still.</summary>
+    public const int StillBuilds = 120;
+
+    /// <summary>Texels the still map keeps around the fitted box each way, so a walking camera redraws it only now and then.</summary>
+    public const int StillMargin = 128;
+
+    /// <summary>How far the camera's light-space depth may drift from the still map's before that map is drawn again.</summary>
+    private const float StillDepthDrift = 40f;
 
     /// <summary>
     /// Fills the lists for <paramref name="view"/> with the sun's shadows along
     /// <paramref name="lightRotation"/>'s forward axis: the box fitted to the view (<see cref="ShadowFit"/>)
     /// up to the top of the tallest caster, at the texel size <see cref="RenderSettings.ShadowDistance"/>
     /// over <see cref="RenderSettings.ShadowMapSize"/> gives, and only the casters that can reach it.
+    /// Casters that have stood still for <see cref="StillBuilds"/> builds go to <see cref="StillCasters"/>,
+    /// drawn into a map over the larger <see cref="StillShadows"/> that the backend keeps until
+    /// <see cref="StillChanged"/>; the others go to <see cref="Casters"/>, drawn each frame over a copy of
+    /// the box's part of that map. The box's <see cref="ShadowBox.Depth"/> is the still map's, so the copy's
+    /// depths and the moving casters' agree.
     /// </summary>
     public ShadowBox BuildFitted(RenderSettings settings, in DrawView view, Quaternion lightRotation)
     {
@@ -86,13 +118,35 @@ public sealed class DrawListBuilder
         var min = Vector2.Max(Vector2.Min(groundMin, seenMin), slabMin);
         var max = Vector2.Min(Vector2.Max(groundMax, seenMax), slabMax);
         float texel = settings.ShadowDistance / Math.Max(1, settings.ShadowMapSize);
-        var box = ShadowFit.Box(lightRotation, min, max, texel, settings.ShadowMapSize);
-        // A box that still fits the last map (and needs more than half of it) takes the whole map, so a
-        // moving camera does not make the backend reallocate its shadow map every few frames.
-        if (box.MapWidth <= _mapWidth && box.MapHeight <= _mapHeight && box.MapWidth * 2 > _mapWidth && box.MapHeight * 2 > _mapHeight)
-            box = box with { HalfSize = new Vector2(_mapWidth, _mapHeight) * (box.Texel * 0.5f), MapWidth = _mapWidth, MapHeight = _mapHeight };
-        else (_mapWidth, _mapHeight) = (box.MapWidth, box.MapHeight);
-        Build(settings, view, box);
+        float depth = Vector3.Transform(view.Position, toLight).Z;
+        var box = ShadowFit.Box(lightRotation, min, max, texel, settings.ShadowMapSize) with { Depth = depth };
+        box = KeepMap(box, ref _mapWidth, ref _mapHeight);
+
+        // The still map holds a margin around the box and is kept while the box stays inside it.
+        var margin = new Vector2(StillMargin * box.Texel);
+        var wanted = ShadowFit.Box(lightRotation, box.Focus - box.HalfSize - margin, box.Focus + box.HalfSize + margin, box.Texel, settings.ShadowMapSize) with { Depth = depth };
+        bool newStill = StillShadows is not { } still || !still.Holds(box) || MathF.Abs(still.Texel - wanted.Texel) > wanted.Texel * 1e-4f
+                        || MathF.Abs(still.Depth - depth) > StillDepthDrift || still.MapWidth > 2 * wanted.MapWidth || still.MapHeight > 2 * wanted.MapHeight;
+        if (newStill) StillShadows = wanted;
+        box = box with { Depth = StillShadows!.Value.Depth };
+        _builds++;
+        Fill(settings, view, box, StillShadows);
+        StillChanged = newStill || _filledSignature != _stillSignature;
+        _stillSignature = _filledSignature;
+        if (StillChanged) StillRedraws++;
+
+        return box;
+    }
+
+    /// <summary>
+    /// A box that still fits the last map (and needs more than half of it) takes the whole map, so a
+    /// moving camera does not make the backend reallocate its shadow map every few frames.
+    /// </summary>
+    private static ShadowBox KeepMap(ShadowBox box, ref int mapWidth, ref int mapHeight)
+    {
+        if (box.MapWidth <= mapWidth && box.MapHeight <= mapHeight && box.MapWidth * 2 > mapWidth && box.MapHeight * 2 > mapHeight)
+            return box with { HalfSize = new Vector2(mapWidth, mapHeight) * (box.Texel * 0.5f), MapWidth = mapWidth, MapHeight = mapHeight };
+        (mapWidth, mapHeight) = (box.MapWidth, box.MapHeight);
         return box;
     }
 
@@ -134,18 +188,29 @@ public sealed class DrawListBuilder
     private static float FogDistance(RenderSettings settings)
         => settings.FogEnabled && settings.FogDensity > 0 ? FogCutoff / settings.FogDensity : float.MaxValue;
 
-    /// <summary>Fills the lists for <paramref name="view"/>; with <paramref name="shadows"/> the casters inside that box too.</summary>
+    /// <summary>Fills the lists for <paramref name="view"/>; with <paramref name="shadows"/> the casters inside that box too (all in <see cref="Casters"/>).</summary>
     public void Build(RenderSettings settings, in DrawView view, ShadowBox? shadows = null)
+    {
+        StillShadows = null;
+        StillChanged = false;
+        Fill(settings, view, shadows, null);
+    }
+
+    private void Fill(RenderSettings settings, in DrawView view, ShadowBox? shadows, ShadowBox? still)
     {
         Reset(Opaque);
         Reset(Casters);
+        Reset(StillCasters);
         Transparent.Clear();
         VisibleCount = 0;
         CasterCount = 0;
+        StillCasterCount = 0;
+        var signature = new HashCode();
 
         Shadows = shadows;
         var sight = new Sight(view, MathF.Min(FogDistance(settings), view.Far));
         var box = shadows.GetValueOrDefault();
+        var stillBox = still.GetValueOrDefault();
         var toLight = Quaternion.Inverse(box.LightRotation);
         var renderers = settings.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -157,12 +222,33 @@ public sealed class DrawListBuilder
             r.GetWorldPose(out var model, out var wb);
             float radius = wb.Extents.Length();
             bool visible = sight.Sees(sight.ToView(wb.Center), radius, out float distance);
-            bool casts = false;
+            bool casts = false, stillCaster = false;
             if (shadows.HasValue && r.CastShadows && !material.Transparent)
             {
                 // A shadow keeps its caster's light-space x and y: a caster outside the box shades nothing in it.
                 var l = Vector3.Transform(wb.Center, toLight);
-                casts = MathF.Abs(l.X - box.Focus.X) <= box.HalfSize.X + radius && MathF.Abs(l.Y - box.Focus.Y) <= box.HalfSize.Y + radius;
+                casts = Reaches(box, l, radius);
+                if (still.HasValue)
+                {
+                    if (r.ShadowSeenPose != r.PoseChanges)
+                    {
+                        r.ShadowSeenPose = r.PoseChanges;
+                        r.ShadowStillSince = _builds;
+                    }
+                    if (_builds - r.ShadowStillSince >= StillBuilds)
+                    {
+                        stillCaster = true;
+                        if (Reaches(stillBox, l, radius))
+                        {
+                            StillCasterCount++;
+                            signature.Add(RuntimeHelpers.GetHashCode(r));
+                            signature.Add(r.PoseChanges);
+                            signature.Add(RuntimeHelpers.GetHashCode(material));
+                            signature.Add(material.DoubleSided);
+                            BatchFor(StillCasters, new DrawBatchKey(mesh, material)).Add(TransposeModels ? Matrix4x4.Transpose(model) : model);
+                        }
+                    }
+                }
             }
             if (!visible && !casts) continue;
             if (visible) VisibleCount++;
@@ -175,10 +261,15 @@ public sealed class DrawListBuilder
             var key = new DrawBatchKey(mesh, material);
             var stored = TransposeModels ? Matrix4x4.Transpose(model) : model;
             if (visible) BatchFor(Opaque, key).Add(stored);
-            if (casts) BatchFor(Casters, key).Add(stored);
+            if (casts && !stillCaster) BatchFor(Casters, key).Add(stored);
         }
+        signature.Add(StillCasterCount);
+        _filledSignature = signature.ToHashCode();
         Transparent.Sort(s_backToFront);
     }
+
+    private static bool Reaches(in ShadowBox box, Vector3 light, float radius)
+        => MathF.Abs(light.X - box.Focus.X) <= box.HalfSize.X + radius && MathF.Abs(light.Y - box.Focus.Y) <= box.HalfSize.Y + radius;
 
     private void Reset(Dictionary<DrawBatchKey, DrawBatch> batches)
     {

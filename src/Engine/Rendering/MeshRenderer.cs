@@ -23,6 +23,10 @@ public sealed class MeshRenderer : Component
     [NonSerialized] private int _poseMeshVersion;
     [NonSerialized] private Matrix4x4 _localToWorld;
     [NonSerialized] private Bounds _worldBounds;
+    [NonSerialized] private int _poseChanges;
+    // The shadow cache's view of this renderer: the pose count it last saw and the build since which it stands still.
+    [NonSerialized] internal int ShadowSeenPose = -1;
+    [NonSerialized] internal long ShadowStillSince;
 
     /// <summary>This renderer's own material (made from the shared one on first use).</summary>
     public Material Material
@@ -71,10 +75,14 @@ public sealed class MeshRenderer : Component
             _poseVersion = version;
             _poseMesh = Mesh;
             _poseMeshVersion = Mesh?.Version ?? 0;
+            _poseChanges++;
         }
         localToWorld = _localToWorld;
         worldBounds = _worldBounds;
     }
+
+    /// <summary>How often the world pose was recomputed (after the transform or the mesh changed): equal counts mean it stood still.</summary>
+    internal int PoseChanges => _poseChanges;
 
     protected internal override void OnActivated() => Engine.Rendering().Register(this);
     protected internal override void OnDeactivated() => Engine.Rendering().Unregister(this);

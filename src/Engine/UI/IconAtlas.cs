@@ -24,6 +24,69 @@ public sealed class IconAtlas
 
     private IconAtlas(Texture2D texture) => Texture = texture;
 
+    /// <summary>An atlas over <paramref name="texture"/> with the given sprites (read back from a baked file).</summary>
+    internal static IconAtlas FromSprites(Texture2D texture, IEnumerable<(string Name, Sprite Sprite)> sprites)
+    {
+        var atlas = new IconAtlas(texture);
+        foreach (var (name, sprite) in sprites) atlas._sprites[name] = sprite;
+        return atlas;
+    }
+
+    /// <summary>Every sprite with the name it is found under (aliases included), in the order they were added.</summary>
+    public IReadOnlyList<(string Name, Sprite Sprite)> Sprites
+    {
+        get
+        {
+            var list = new List<(string, Sprite)>(_sprites.Count);
+            foreach (var kv in _sprites) list.Add((kv.Key, kv.Value));
+            return list;
+        }
+    }
+
+    /// <summary>The registered icon names (atlas order) and aliases: what a baked atlas must have been drawn for.</summary>
+    public static (string[] Icons, (string Alias, string Name)[] Aliases) Registered
+    {
+        get
+        {
+            lock (s_lock) return (s_icons.ConvertAll(i => i.Name).ToArray(), s_aliases.ToArray());
+        }
+    }
+
+    /// <summary>
+    /// Makes the shared atlas the one baked into <paramref name="file"/> (see <see cref="IconAtlasFile"/>),
+    /// read on the calling thread, which is much quicker than drawing it. When the file is missing,
+    /// damaged or was baked for other icons than those registered now, a warning says so and the atlas
+    /// is drawn on a worker instead (<see cref="PrepareInBackground"/>); false then.
+    /// </summary>
+    public static bool UseBaked(string file)
+    {
+        string problem;
+        try
+        {
+            var (atlas, icons, aliases) = IconAtlasFile.Read(file);
+            lock (s_lock)
+            {
+                if (icons.AsSpan().SequenceEqual(s_icons.ConvertAll(i => i.Name).ToArray()) && aliases.AsSpan().SequenceEqual(s_aliases.ToArray()))
+                {
+                    s_shared = atlas;
+                    return true;
+                }
+            }
+            problem = "it was baked for other icons than the game has";
+        }
+        catch (FileNotFoundException)
+        {
+            problem = "it is missing";
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+        }
+        Log.Warning($"The icon atlas {file} cannot be used ({problem}): the icons are drawn instead.");
+        PrepareInBackground();
+        return false;
+    }
+
     /// <summary>
     /// Adds an icon drawn in a 100 × 100 design space (y down) on a 128 px cell. Registering again under a
     /// name replaces its drawing. The shared atlas is drawn again on its next use.

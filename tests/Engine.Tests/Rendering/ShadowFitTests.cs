@@ -107,4 +107,55 @@ public class ShadowFitTests
         var close = list.BuildFitted(settings, View(new Vector3(0, 4f, -3.2f)), lowSun);
         Assert.True(close.MapWidth < box.MapWidth);
     }
+
+    [Fact]
+    public void Casters_that_stand_still_go_to_the_kept_map_which_is_drawn_again_only_when_it_changes()
+    {
+        var settings = _engine.Rendering();
+        settings.ShadowDistance = 55;
+        var rock = Put(new Vector3(0, 0.5f, 0));
+        var tree = Put(new Vector3(2, 2, 1), height: 4);
+        var hero = Put(new Vector3(-1, 0.5f, 0));
+        _engine.Steps(1);
+        var list = new DrawListBuilder();
+        int Count(Dictionary<DrawBatchKey, DrawBatch> d) => d.Values.Sum(b => b.Count);
+        void Build(Vector3 heroAt, DrawView? view = null)
+        {
+            hero.Transform.Position = heroAt;
+            list.BuildFitted(settings, view ?? Portrait, Sun);
+        }
+
+        // Everything counts as moving at first; the kept map is new (drawn once, empty).
+        Build(new Vector3(-1, 0.5f, 0));
+        Assert.True(list.StillChanged);
+        Assert.Equal((3, 0), (Count(list.Casters), Count(list.StillCasters)));
+        for (int i = 1; i < DrawListBuilder.StillBuilds; i++) Build(new Vector3(-1 + i * 0.01f, 0.5f, 0));
+        // The rock and the tree have stood still long enough: they go to the kept map, which is drawn again once.
+        Build(new Vector3(-0.5f, 0.5f, 0));
+        Assert.True(list.StillChanged);
+        Assert.Equal((1, 2), (Count(list.Casters), Count(list.StillCasters)));
+        Assert.Equal(3, list.CasterCount);
+        Build(new Vector3(-0.4f, 0.5f, 0));
+        Assert.False(list.StillChanged); // only the hero moved
+
+        // A still caster that moves or hides, or a view that leaves the kept box, has it drawn again.
+        var cases = new (string What, Action Change, bool Redraw)[]
+        {
+            ("rock moves", () => rock.Transform.Position += new Vector3(0.2f, 0, 0), true),
+            ("nothing", () => { }, false),
+            ("tree hidden", () => tree.Visible = false, true),
+            ("camera moves a little", () => { }, false),
+        };
+        foreach (var (what, change, redraw) in cases)
+        {
+            change();
+            Build(new Vector3(-0.3f, 0.5f, 0), what == "camera moves a little" ? View(Portrait.Position + new Vector3(0.5f, 0, 0)) : null);
+            Assert.True(redraw == list.StillChanged, what);
+        }
+        var far = View(Portrait.Position + new Vector3(30, 0, 0));
+        Build(new Vector3(29, 0.5f, 0), far);
+        Assert.True(list.StillChanged);
+        Assert.True(list.StillShadows!.Value.Holds(list.Shadows!.Value));
+        Assert.Equal(list.StillShadows.Value.Depth, list.Shadows.Value.Depth);
+    }
 }

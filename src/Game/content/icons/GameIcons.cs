@@ -19,6 +19,13 @@ public static class GameIcons
         foreach (var (alias, name) in Aliases) IconAtlas.RegisterAlias(alias, name);
     }
 
+    /// <summary>Draws the atlas of every registered icon and writes it to <paramref name="path"/> (how the tools bake the shipped one).</summary>
+    public static void BakeAtlas(string path)
+    {
+        var (icons, aliases) = IconAtlas.Registered;
+        IconAtlasFile.Write(IconAtlas.Build(), icons, aliases, path);
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
     private static Color H(string hex) => Color.FromHex(hex);
     private static IconShape Circle(float x, float y, float r) => new CircleShape(V(x, y), r);
