@@ -99,13 +99,15 @@ public abstract class Component : EngineObject
 
     /// <summary>
     /// Starts a timed routine owned by this component. The body runs at once up to its first wait.
-    /// Refused (with a warning, returning null) when the object is not active in the hierarchy.
+    /// Refused (with a warning, returning the default handle, which reads as done) when the object is not
+    /// active in the hierarchy.
     /// </summary>
-    public Routine? StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine)
+    /// <summary>Stops the routine if it is still running and this component owns it.</summary>
+    public void StopRoutine(Routine routine)
     {
-        if (routine is not null && routine.Owner == this) routine.Stop();
+        if (routine.Owner == this) routine.Stop();
     }
 
     /// <summary>Stops every routine of this component running now; a routine started afterwards survives.</summary>

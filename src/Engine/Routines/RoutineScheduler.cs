@@ -10,7 +10,11 @@ namespace Engine;
 public sealed class RoutineScheduler
 {
     private readonly GameEngine _engine;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineState> _routines = new();
+    // Ended routines wait here until no pass holds a snapshot that may still name them, then are reused.
+    private readonly List<RoutineState> _ended = new();
+    private readonly Stack<RoutineState> _freeRoutines = new();
+    private int _passDepth;
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _due = new();
     private readonly Stack<DelayedCall> _freeCalls = new();
@@ -35,18 +39,33 @@ public sealed class RoutineScheduler
 
     // ---- routines -------------------------------------------------------------------------------
 
-    internal Routine? Start(Component owner, IEnumerator body, Routine? parent = null)
+    internal Routine Start(Component owner, IEnumerator body) => Start(owner, body, null, out _);
+
+    private Routine Start(Component owner, IEnumerator body, RoutineState? parent, out RoutineState? started)
     {
         ArgumentNullException.ThrowIfNull(body);
+        started = null;
         if (owner.IsDestroyed || owner._owner is null || !owner._owner.ActiveInHierarchy)
         {
             Log.Warning($"Cannot start a routine on '{owner.Name}': the object is not active.");
-            return null;
+            return default;
         }
-        var r = new Routine(owner, body, ++_sequence) { Parent = parent };
+        // Ended routines' states are reused, so a start costs only the caller's body once warm.
+        var r = _freeRoutines.Count > 0 ? _freeRoutines.Pop() : new RoutineState();
+        r.Reset(owner, body, ++_sequence, parent);
+        var handle = new Routine(r); // taken first: a body that ends at once may hand the state back
+        started = r;
         _routines.Add(r);
-        Advance(r);
-        return r;
+        _passDepth++;
+        try
+        {
+            Advance(r);
+        }
+        finally
+        {
+            EndPass();
+        }
+        return handle;
     }
 
     internal void StopAll(Component owner)
@@ -64,7 +83,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Runs the body until its next wait, or to its end.</summary>
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         while (true)
         {
@@ -88,7 +107,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Sets what the routine waits for; false when there is nothing to wait for after all.</summary>
-    private bool SetWait(Routine r, object? yielded)
+    private bool SetWait(RoutineState r, object? yielded)
     {
         r.YieldFrame = _engine.Time.FrameCount;
         r.YieldedInEndPhase = _inEndPhase;
@@ -97,31 +116,31 @@ public sealed class RoutineScheduler
         switch (yielded)
         {
             case null:
-                r.Kind = Routine.WaitKind.Frame;
+                r.Kind = RoutineState.WaitKind.Frame;
                 return true;
             case Wait.WaitToken t when ReferenceEquals(t, Wait.Frame):
-                r.Kind = Routine.WaitKind.Frame;
+                r.Kind = RoutineState.WaitKind.Frame;
                 return true;
             case Wait.WaitToken t when ReferenceEquals(t, Wait.EndOfFrame):
-                r.Kind = Routine.WaitKind.EndOfFrame;
+                r.Kind = RoutineState.WaitKind.EndOfFrame;
                 return true;
             case Wait.WaitSeconds s:
-                r.Kind = s.Unscaled ? Routine.WaitKind.RealSeconds : Routine.WaitKind.Seconds;
+                r.Kind = s.Unscaled ? RoutineState.WaitKind.RealSeconds : RoutineState.WaitKind.Seconds;
                 r.ResumeAt = (s.Unscaled ? _engine.Time.UnscaledNowPrecise : _engine.Time.NowPrecise) + s.Seconds;
                 return true;
             case Wait.WaitCondition c:
-                r.Kind = Routine.WaitKind.Condition;
+                r.Kind = RoutineState.WaitKind.Condition;
                 r.Condition = c.Satisfied;
                 return true;
             case Routine other:
-                if (other.IsDone) return false;
-                r.Kind = Routine.WaitKind.Child;
-                r.Child = other;
+                if (other.Live is not { IsDone: false } running) return false;
+                r.Kind = RoutineState.WaitKind.Child;
+                r.Child = running;
                 return true;
             case IEnumerator nested:
-                var child = Start(r.Owner, nested, parent: r);
-                if (child is null || child.IsDone) return false;
-                r.Kind = Routine.WaitKind.Child;
+                var handle = Start(r.Owner, nested, r, out var child);
+                if (handle.IsDone) return false;
+                r.Kind = RoutineState.WaitKind.Child;
                 r.Child = child;
                 return true;
             default:
@@ -131,12 +150,13 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Finish(Routine r, bool completed)
+    private void Finish(RoutineState r, bool completed)
     {
         if (r.IsDone) return;
         r.IsDone = true;
         r.Completed = completed;
         _routines.Remove(r);
+        _ended.Add(r);
         // A parent waiting on this routine resumes right away, as if the child's body were its own.
         int n = Snapshot(out var snapshot);
         try
@@ -144,9 +164,9 @@ public sealed class RoutineScheduler
             for (int i = 0; i < n; i++)
             {
                 var waiting = snapshot[i];
-                if (waiting.Kind == Routine.WaitKind.Child && waiting.Child == r && !waiting.IsDone)
+                if (waiting.Kind == RoutineState.WaitKind.Child && waiting.Child == r && !waiting.IsDone)
                 {
-                    waiting.Kind = Routine.WaitKind.None;
+                    waiting.Kind = RoutineState.WaitKind.None;
                     Advance(waiting);
                 }
             }
@@ -159,18 +179,33 @@ public sealed class RoutineScheduler
 
     // Passes iterate a copy of the routine list (routines start and end during the pass). The copies are
     // rented, so a steady frame allocates nothing; passes nest (a finishing child resumes its parent).
-    private int Snapshot(out Routine[] snapshot)
+    private int Snapshot(out RoutineState[] snapshot)
     {
+        _passDepth++;
         int n = _routines.Count;
-        snapshot = ArrayPool<Routine>.Shared.Rent(Math.Max(n, 1));
+        snapshot = ArrayPool<RoutineState>.Shared.Rent(Math.Max(n, 1));
         _routines.CopyTo(snapshot);
         return n;
     }
 
-    private static void Release(Routine[] snapshot, int n)
+    private void Release(RoutineState[] snapshot, int n)
     {
         Array.Clear(snapshot, 0, n);
-        ArrayPool<Routine>.Shared.Return(snapshot);
+        ArrayPool<RoutineState>.Shared.Return(snapshot);
+        EndPass();
+    }
+
+    // Once the outermost pass is over no snapshot or caller's frame names an ended routine any more
+    // (a parent's wait on it was cleared when it resumed), so their states go back to the pool.
+    private void EndPass()
+    {
+        if (--_passDepth > 0 || _ended.Count == 0) return;
+        foreach (var r in _ended)
+        {
+            r.Clear();
+            _freeRoutines.Push(r);
+        }
+        _ended.Clear();
     }
 
     /// <summary>Frame phase: delayed calls that are due, then routines waiting for frames, time or conditions.</summary>
@@ -192,10 +227,10 @@ public sealed class RoutineScheduler
                 if (r.YieldFrame >= frame) continue; // yielded this frame: resume on a later one
                 bool ready = r.Kind switch
                 {
-                    Routine.WaitKind.Frame => true,
-                    Routine.WaitKind.Seconds => now + 1e-6 >= r.ResumeAt,
-                    Routine.WaitKind.RealSeconds => real + 1e-6 >= r.ResumeAt,
-                    Routine.WaitKind.Condition => Check(r),
+                    RoutineState.WaitKind.Frame => true,
+                    RoutineState.WaitKind.Seconds => now + 1e-6 >= r.ResumeAt,
+                    RoutineState.WaitKind.RealSeconds => real + 1e-6 >= r.ResumeAt,
+                    RoutineState.WaitKind.Condition => Check(r),
                     _ => false,
                 };
                 if (ready) Advance(r);
@@ -207,7 +242,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    private bool Check(Routine r)
+    private bool Check(RoutineState r)
     {
         try
         {
@@ -232,7 +267,7 @@ public sealed class RoutineScheduler
             for (int i = 0; i < n; i++)
             {
                 var r = snapshot[i];
-                if (r.IsDone || r.Kind != Routine.WaitKind.EndOfFrame) continue;
+                if (r.IsDone || r.Kind != RoutineState.WaitKind.EndOfFrame) continue;
                 if (r.Stopped || r.Owner.IsDestroyed) { Finish(r, false); continue; }
                 // One that yielded during this very phase waits for the next frame's end.
                 if (r.YieldedInEndPhase && r.YieldFrame == frame) continue;

@@ -42,7 +42,7 @@ public class AIMoving : Component
     [NonSerialized] private NavAgent? _tripAgent;
     [NonSerialized] private Rigidbody? _tripBody;
     [NonSerialized] private long _steppedFrame = -1;
-    [NonSerialized] private Routine? _walker;
+    [NonSerialized] private Routine _walker;
 
     /// <summary>The destination of the current (or last) trip.</summary>
     [NonSerialized] public Vector3 destination;
@@ -122,11 +122,11 @@ public class AIMoving : Component
         // The first step runs at once, the next ones frame by frame in the routine phase: the way a
         // routine started here would run. One kept routine walks every trip, so a trip makes no garbage.
         StepTrip();
-        if (_trip != Trip.None && (_walker is null || _walker.IsDone)) _walker = StartRoutine(Walk());
+        if (_trip != Trip.None && _walker.IsDone) _walker = StartRoutine(Walk());
     }
 
     /// <summary>Routines end when the object goes inactive: the next trip starts the walker again.</summary>
-    protected override void OnDeactivated() => _walker = null;
+    protected override void OnDeactivated() => _walker = default;
 
     private bool StuckForLong => aiNpc?.PlayerMovement is { } m && m.IsStucking;
 

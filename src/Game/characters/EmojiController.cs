@@ -17,7 +17,7 @@ public class EmojiController : Component
     public List<string> greetSentences = new();
     public float showGreetDelay = 2;
     [NonSerialized] public float lastTimeShowGreet = float.NegativeInfinity;
-    [NonSerialized] private Routine? _hide;
+    [NonSerialized] private Routine _hide;
 
     /// <summary>The text the bubble shows now ("" when it shows a picture or nothing).</summary>
     [NonSerialized] public string shownText = "";
@@ -47,7 +47,7 @@ public class EmojiController : Component
     private void Show(Sprite? picture, string text)
     {
         StopRoutine(_hide);
-        _hide = null;
+        _hide = default;
         shownText = text;
         if (Live.Is(emoji))
         {
@@ -67,7 +67,7 @@ public class EmojiController : Component
     private IEnumerator C_Hide()
     {
         yield return Wait.Seconds(showTime);
-        _hide = null;
+        _hide = default;
         shownText = "";
         if (Live.Is(emojiContainer)) emojiContainer.SetActive(false);
     }

@@ -115,10 +115,10 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
         Track(id, StartRoutine(C_Return(delay)));
     }
 
-    private void Track(int id, Routine? routine)
+    private void Track(int id, Routine routine)
     {
         _running.RemoveAll(static e => e.Routine.IsDone);
-        if (routine is { IsDone: false }) _running.Add((id, routine));
+        if (!routine.IsDone) _running.Add((id, routine));
     }
 
     /// <summary>Stops every routine of this controller except the one with <paramref name="keep"/>.</summary>

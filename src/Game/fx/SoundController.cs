@@ -33,7 +33,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
 
     [NonSerialized] private readonly Dictionary<AudioClip, double> _lastPlayed = new();
     [NonSerialized] private uint _pitchSeed = 0x9E3779B9u;
-    [NonSerialized] private Routine? _settings;
+    [NonSerialized] private Routine _settings;
 
     protected override void OnFirstActive()
     {
@@ -53,7 +53,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
     /// <summary>Reads the settings again and applies them (the settings screen calls it after each change); the music is not restarted.</summary>
     public void ApplySetting()
     {
-        if (_settings is { } running) StopRoutine(running);
+        StopRoutine(_settings);
         _settings = StartRoutine(C_ApplySetting());
     }
 
@@ -63,7 +63,7 @@ public sealed class SoundController : SceneSingleton<SoundController>
         yield return Wait.Until(() => File.Exists(Engine.Paths.DataFile(SqlController.UserFileName)));
         settingData = SaveData.Instance!.GetSettingData();
         ApplyVolumes(settingData);
-        _settings = null;
+        _settings = default;
         if (isInit)
         {
             isInit = false;

@@ -42,7 +42,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     [NonSerialized] private bool _startedOnLoad;
     /// <summary>A quest is done and its reward not yet taken: only then does a claim do anything.</summary>
     [NonSerialized] private bool _awaitingClaim;
-    [NonSerialized] private Routine? _autoClaim;
+    [NonSerialized] private Routine _autoClaim;
     [NonSerialized] private Action? _onProgress, _onDone, _showHand, _claim;
 
     public SceneEntity.QuestEntity? QuestData => questData;
@@ -206,7 +206,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         if (!_awaitingClaim) return;
         _awaitingClaim = false;
         StopRoutine(_autoClaim);
-        _autoClaim = null;
+        _autoClaim = default;
         if (Live.Is(rewardPanel)) rewardPanel.SceneObject.SetActive(false);
         if (Live.Is(questPanel)) questPanel.SceneObject.SetActive(false);
         HideHand();

@@ -114,8 +114,85 @@ public class RoutineTests
         hidden.SetActive(false);
         var h2 = hidden.AddComponent<Host>();
         using var capture = Log.Capture();
-        Assert.Null(h2.StartRoutine(Tick()));
+        Assert.False(h2.StartRoutine(Tick()).IsValid);
         Assert.True(capture.Contains(LogLevel.Warning, "not active"));
+    }
+
+    /// <summary>A body that can be started again and again: yields <see cref="Frames"/> times, then ends.</summary>
+    private sealed class Reusable : IEnumerator
+    {
+        public int Frames = 1;
+        public int Ended;
+        private int _left;
+        public Reusable Again() { _left = Frames; return this; }
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (_left-- > 0) return true;
+            Ended++;
+            return false;
+        }
+        public void Reset() => _left = Frames;
+    }
+
+    [Fact]
+    public void A_warm_start_and_finish_allocates_nothing_but_the_body()
+    {
+        var (e, h) = Setup();
+        var body = new Reusable { Frames = 2 };
+        var outer = new Reusable { Frames = 0 };
+        IEnumerator Nested() { yield return body.Again(); }
+        void Cycle()
+        {
+            h.StartRoutine(body.Again());
+            h.StartRoutine(outer.Again());   // ends at once
+            e.Steps(3);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(53, body.Ended);
+
+        // A nested body runs on a pooled state too: only the caller's iterator is new.
+        h.StartRoutine(Nested());
+        e.Steps(3);
+        Assert.Equal(0, h.Engine.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_handle_to_an_ended_routine_does_nothing_once_its_state_is_reused()
+    {
+        var (e, h) = Setup();
+        var first = new Reusable { Frames = 1 };
+        var old = h.StartRoutine(first.Again());
+        Assert.False(old.IsDone);
+        Assert.Same(h, old.Owner);
+        e.Steps(2);
+        Assert.True(old.IsDone);
+
+        var second = new Reusable { Frames = 5 };
+        var next = h.StartRoutine(second.Again());
+        Assert.NotEqual(old, next);
+        old.Stop();
+        h.StopRoutine(old);
+        Assert.True(old.IsDone);
+        Assert.Null(old.Owner);
+        e.Steps(3);
+        Assert.False(next.IsDone);   // still running: the stale handle reached nothing
+        e.Steps(4);
+        Assert.True(next.IsDone);
+        Assert.Equal(1, second.Ended);
+
+        // A stopped routine's handle goes dead the same way.
+        var stopped = h.StartRoutine(second.Again());
+        h.StopRoutine(stopped);
+        e.Step(TestEngine.Frame);
+        Assert.True(stopped.IsDone);
+        var reused = h.StartRoutine(second.Again());
+        stopped.Stop();
+        e.Step(TestEngine.Frame);
+        Assert.False(reused.IsDone);
     }
 
     [Fact]

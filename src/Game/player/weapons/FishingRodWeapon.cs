@@ -7,7 +7,7 @@ namespace Game;
 public class FishingRodWeapon : Equipment
 {
     public SceneObject? dripEffect;
-    [NonSerialized] private Routine? fishing;
+    [NonSerialized] private Routine fishing;
 
     public override void Use(PlayerController player, Transform target)
     {
