@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
@@ -18,6 +17,10 @@ public class EmojiController : Component
     public float showGreetDelay = 2;
     [NonSerialized] public float lastTimeShowGreet = float.NegativeInfinity;
     [NonSerialized] private Routine _hide;
+    // One kept body for the hide: a bubble shown again and again starts no new iterator.
+    [NonSerialized] private readonly WaitThen _hideBody;
+
+    public EmojiController() => _hideBody = new WaitThen(Hide);
 
     /// <summary>The text the bubble shows now ("" when it shows a picture or nothing).</summary>
     [NonSerialized] public string shownText = "";
@@ -61,12 +64,11 @@ public class EmojiController : Component
         }
         if (!Live.Is(emojiContainer)) return;
         emojiContainer.SetActive(true);
-        if (SceneObject.ActiveInHierarchy) _hide = StartRoutine(C_Hide());
+        if (SceneObject.ActiveInHierarchy) _hide = StartRoutine(_hideBody.After(showTime));
     }
 
-    private IEnumerator C_Hide()
+    private void Hide()
     {
-        yield return Wait.Seconds(showTime);
         _hide = default;
         shownText = "";
         if (Live.Is(emojiContainer)) emojiContainer.SetActive(false);

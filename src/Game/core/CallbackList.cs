@@ -37,7 +37,7 @@ internal sealed class CallbackList<T> where T : Delegate
             var old = Volatile.Read(ref _items);
             int index = Array.LastIndexOf(old, callback);
             if (index < 0) return;
-            var next = new T[old.Length - 1];
+            var next = old.Length == 1 ? [] : new T[old.Length - 1];
             Array.Copy(old, 0, next, 0, index);
             Array.Copy(old, index + 1, next, index, old.Length - index - 1);
             if (Interlocked.CompareExchange(ref _items, next, old) == old) return;

@@ -6,12 +6,14 @@ namespace Game;
 public sealed class SelfDestroy : Component
 {
     public float time = 1;
-    [NonSerialized] private Action? _end;
+    [NonSerialized] private readonly Action _end;
+
+    public SelfDestroy() => _end = End; // made with the (pooled) effect, not when it first shows
 
     protected override void OnActivated()
     {
         CancelAllScheduled();
-        Schedule(_end ??= End, time);
+        Schedule(_end, time);
     }
 
     /// <summary>Hidden or pooled by someone else first: the pending end is dropped.</summary>

@@ -33,7 +33,15 @@ public class DropItem : Component, IObjectPooler
     /// <summary>The sway the pile plays: true while the carrier walks (the sway feedbacks read it).</summary>
     [NonSerialized] public bool isSwaying;
     [NonSerialized] private PlayerMovement? _listenedMovement;
-    [NonSerialized] private Action<bool>? _playAnimate;
+    // Made with the item (a pool makes its copies while the scene starts), so no pickup makes one in play.
+    [NonSerialized] private readonly Action<bool> _playAnimate;
+    [NonSerialized] private readonly Action _returnToPool;
+
+    public DropItem()
+    {
+        _playAnimate = PlayAnimate;
+        _returnToPool = ReturnToPool;
+    }
 
     public virtual void OnObjectSpawn() => Init();
 
@@ -55,7 +63,7 @@ public class DropItem : Component, IObjectPooler
 
     public virtual void OnBeDestroy()
     {
-        if (_listenedMovement is not null && _playAnimate is not null) _listenedMovement.OnChangeState.RemoveListener(_playAnimate);
+        if (_listenedMovement is not null) _listenedMovement.OnChangeState.RemoveListener(_playAnimate);
         _listenedMovement = null;
     }
 
@@ -97,11 +105,8 @@ public class DropItem : Component, IObjectPooler
     {
         Transform.SetParent(target);
         OnCollect(target);
-        Transform.LocalJumpTo(new Vector3(0, 1, 0), jumpPower, numJumps, jumpDuration).SetEase(jumpEase).OnComplete(_returnToPool ??= ReturnToPool);
+        Transform.LocalJumpTo(new Vector3(0, 1, 0), jumpPower, numJumps, jumpDuration).SetEase(jumpEase).OnComplete(_returnToPool);
     }
-
-    /// <summary>Made once per item: a pickup's last hop hands it back to the pool without a new delegate each time.</summary>
-    [NonSerialized] private Action? _returnToPool;
 
     /// <summary>The count rises only if the kind still fits (other items may have filled it during the flight).</summary>
     public virtual void OnCollect(Transform player)
@@ -156,7 +161,6 @@ public class DropItem : Component, IObjectPooler
         if (controller.PlayerMovement is { } move)
         {
             PlayAnimate(move.IsMoving);
-            _playAnimate ??= PlayAnimate;
             move.OnChangeState.AddListener(_playAnimate);
             _listenedMovement = move;
         }

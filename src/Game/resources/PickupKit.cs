@@ -37,7 +37,13 @@ public static class PickupKit
 
     public static SceneObject Wood(SceneObject? model = null) => Make<WoodItem>("Wood", model);
     public static SceneObject Stone(SceneObject? model = null) => Make<StoneItem>("Stone", model);
-    public static SceneObject Coin(SceneObject? model = null) => Make<DropCoin>("Coin", model, colliderOn: true);
+    /// <summary>A coin; it carries its reward flight, so the pool's copies have theirs from the start.</summary>
+    public static SceneObject Coin(SceneObject? model = null)
+    {
+        var coin = Make<DropCoin>("Coin", model, colliderOn: true);
+        coin.AddComponent<RewardCoinFlight>();
+        return coin;
+    }
     public static SceneObject SoulStone(SceneObject? model = null) => Make<SoulStone>("SoulStone", model);
     public static SceneObject Pig(SceneObject? model = null) => Make<PigItem>("Pig", model);
     public static SceneObject Fish(SceneObject? model = null) => Make<FishItem>("FishCatch", model);

@@ -13,6 +13,7 @@ public class WoodItem : DropItem
     {
         type = ITEM_TYPE.WOOD;
         canStack = false;
+        _settle = Settle;
     }
 
     protected virtual Vector3 SettleRotation => Vector3.Zero;
@@ -21,10 +22,10 @@ public class WoodItem : DropItem
     {
         base.Init();
         isOnGround = false;
-        Transform.RotateTo(SettleRotation, 0.5f).SetDelay(0.7f).OnComplete(_settle ??= Settle);
+        Transform.RotateTo(SettleRotation, 0.5f).SetDelay(0.7f).OnComplete(_settle);
     }
 
-    [NonSerialized] private Action? _settle;
+    [NonSerialized] private readonly Action _settle; // made with the item, not on its first landing
 
     private void Settle()
     {

@@ -11,7 +11,22 @@ public class CollectResourceQuest : QuestData
     [NonSerialized] private PlayerInfo? _listening;
 
     /// <summary>The item kind this quest counts, or none when the icon names no item kind.</summary>
-    public static ITEM_TYPE? KindOf(AVATAR type) => Enum.TryParse<ITEM_TYPE>(type.ToString(), false, out var kind) ? kind : null;
+    public static ITEM_TYPE? KindOf(AVATAR type)
+        => (uint)type < (uint)s_kinds.Length ? s_kinds[(int)type] : Match(type);
+
+    // Matched by name once per icon value, so counting a pickup builds no member-name string.
+    private static readonly ITEM_TYPE?[] s_kinds = BuildKinds();
+
+    private static ITEM_TYPE?[] BuildKinds()
+    {
+        int max = -1;
+        foreach (var v in Enum.GetValues<AVATAR>()) max = Math.Max(max, (int)v);
+        var kinds = new ITEM_TYPE?[Math.Clamp(max + 1, 0, 1024)];
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = Match((AVATAR)i);
+        return kinds;
+    }
+
+    private static ITEM_TYPE? Match(AVATAR type) => Enum.TryParse<ITEM_TYPE>(type.ToString(), false, out var kind) ? kind : null;
 
     public override void Execute()
     {

@@ -43,7 +43,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     /// <summary>A quest is done and its reward not yet taken: only then does a claim do anything.</summary>
     [NonSerialized] private bool _awaitingClaim;
     [NonSerialized] private Routine _autoClaim;
-    [NonSerialized] private Action? _onProgress, _onDone, _showHand, _claim;
+    [NonSerialized] private Action? _onProgress, _onDone, _showHand, _claim, _payClaim;
 
     public SceneEntity.QuestEntity? QuestData => questData;
     public int MaxQuestQuantity => Live.Is(container) ? container.ChildCount : 0;
@@ -59,6 +59,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         _onDone = OnQuestDone;
         _showHand = ShowHand;
         _claim = OnClickReward;
+        _payClaim = PayClaim;
         if (Live.Is(rewardPanel)) rewardPanel.SceneObject.SetActive(false);
         if (Live.Is(questPanel)) questPanel.SceneObject.SetActive(false);
         HideHand();
@@ -216,19 +217,23 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         quest.OnProgress.RemoveListener(_onProgress!);
         bool next = quest.data.autoExecuteNextQuest;
         // The reward's coins and the claimed quest (the Quest row) are stored in one transaction.
-        ResourceManager.Trade(() =>
-        {
-            if (GameManager.Instance?.player is PlayerController player && player.PlayerInfo is { } info)
-            {
-                info.Coin += quest.rewardData.coin;
-                // Keep the carried coin count in step, so a later pickup does not write an older total back.
-                if (info.items.ContainsKey(ITEM_TYPE.COIN)) info.items[ITEM_TYPE.COIN] = info.Coin;
-            }
-            quest.GetReward();
-            quests.RemoveAt(0);
-        });
+        ResourceManager.Trade(_payClaim ??= PayClaim);
         if (next) StartRoutine(NextAfter(NextQuestDelay));
         SetPlayerConstraints(WalkingConstraints);
+    }
+
+    /// <summary>The claim's trade: pays the current quest's coins and retires it (made once, no closure per claim).</summary>
+    private void PayClaim()
+    {
+        var quest = quests[0];
+        if (GameManager.Instance?.player is PlayerController player && player.PlayerInfo is { } info)
+        {
+            info.Coin += quest.rewardData.coin;
+            // Keep the carried coin count in step, so a later pickup does not write an older total back.
+            if (info.items.ContainsKey(ITEM_TYPE.COIN)) info.items[ITEM_TYPE.COIN] = info.Coin;
+        }
+        quest.GetReward();
+        quests.RemoveAt(0);
     }
 
     private IEnumerator NextAfter(float delay)

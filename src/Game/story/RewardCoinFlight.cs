@@ -12,18 +12,26 @@ public sealed class RewardCoinFlight : Component
 {
     [NonSerialized] private Vector3 _end;
     [NonSerialized] private PlayerController? _player;
-    [NonSerialized] private Action? _rise, _home, _land;
+    [NonSerialized] private readonly Action _rise, _home, _land;
 
+    public RewardCoinFlight()
+    {
+        _rise = Rise;
+        _home = Home;
+        _land = Land;
+    }
+
+    /// <summary>The coin's flight: the pool's coins carry one from their template; any other gets one now.</summary>
     public static RewardCoinFlight On(SceneObject coin) => coin.Get<RewardCoinFlight>() ?? coin.AddComponent<RewardCoinFlight>();
 
     /// <summary>Starts the flight with the jump to <paramref name="end"/>, lasting <paramref name="jumpTime"/> seconds.</summary>
     public void Fly(Vector3 end, float jumpTime)
     {
         _end = end;
-        Transform.JumpTo(end, 5, 1, jumpTime).SetEase(Ease.Linear).OnComplete(_rise ??= Rise);
+        Transform.JumpTo(end, 5, 1, jumpTime).SetEase(Ease.Linear).OnComplete(_rise);
     }
 
-    private void Rise() => Transform.MoveYTo(_end.Y + 3, 0.5f).SetEase(Ease.OutCirc).OnComplete(_home ??= Home);
+    private void Rise() => Transform.MoveYTo(_end.Y + 3, 0.5f).SetEase(Ease.OutCirc).OnComplete(_home);
 
     private void Home()
     {
@@ -34,7 +42,7 @@ public sealed class RewardCoinFlight : Component
             ObjectPoolManager.Instance?.ReturnToPool(SceneObject.Name, SceneObject, false);
             return;
         }
-        Transform.MoveTo(_player.Transform.Position + new Vector3(0, 1, 0), 0.35f).SetEase(Ease.InQuad).OnComplete(_land ??= Land);
+        Transform.MoveTo(_player.Transform.Position + new Vector3(0, 1, 0), 0.35f).SetEase(Ease.InQuad).OnComplete(_land);
     }
 
     private void Land()

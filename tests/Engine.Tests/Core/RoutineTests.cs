@@ -25,6 +25,7 @@ public class RoutineTests
         { "until 3 frames", 3 },
         { "while 2 frames", 2 },
         { "nested 2 frames", 2 },
+        { "wait-then 0.5", 30 },    // the reusable body waits like Wait.Seconds
     };
 
     /// <summary>How many frames after the start a routine resumes past its first wait.</summary>
@@ -47,6 +48,7 @@ public class RoutineTests
             "until 3 frames" => Wait.Until(() => counter >= 3),
             "while 2 frames" => Wait.While(() => counter < 2),
             "nested 2 frames" => TwoFrames(),
+            "wait-then 0.5" => new WaitThen(() => { }).After(0.5f),
             _ => throw new ArgumentException(wait),
         };
         IEnumerator Body()
@@ -141,11 +143,14 @@ public class RoutineTests
         var (e, h) = Setup();
         var body = new Reusable { Frames = 2 };
         var outer = new Reusable { Frames = 0 };
+        int calls = 0;
+        var waitThen = new WaitThen(() => calls++);
         IEnumerator Nested() { yield return body.Again(); }
         void Cycle()
         {
             h.StartRoutine(body.Again());
             h.StartRoutine(outer.Again());   // ends at once
+            h.StartRoutine(waitThen.After(0));
             e.Steps(3);
         }
         for (int i = 0; i < 3; i++) Cycle();
@@ -153,6 +158,7 @@ public class RoutineTests
         for (int i = 0; i < 50; i++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(53, body.Ended);
+        Assert.Equal(53, calls);
 
         // A nested body runs on a pooled state too: only the caller's iterator is new.
         h.StartRoutine(Nested());

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -26,7 +25,16 @@ public class HPSlider : Component
     [NonSerialized] private bool _listening;
     [NonSerialized] private Tween? _mainTween, _bgTween, _punch;
     [NonSerialized] private float _bgTarget;
-    [NonSerialized] private Action? _followBackground;
+    [NonSerialized] private readonly Action _followBackground;
+
+    // The auto-hide's body is kept: a bar shown on every hit starts no new iterator.
+    [NonSerialized] private readonly WaitThen _hideBody;
+
+    public HPSlider()
+    {
+        _followBackground = FollowBackground;
+        _hideBody = new WaitThen(Hide);
+    }
 
     private void FollowBackground()
     {
@@ -51,14 +59,10 @@ public class HPSlider : Component
     protected override void OnActivated()
     {
         HP.Set(initValue);
-        if (isAutoHide && hpController is null) StartRoutine(C_Hide());
+        if (isAutoHide && hpController is null) StartRoutine(_hideBody.After(hideAfter));
     }
 
-    private IEnumerator C_Hide()
-    {
-        yield return Wait.Seconds(hideAfter);
-        SceneObject.SetActive(false);
-    }
+    private void Hide() => SceneObject.SetActive(false);
 
     private void OnHpChange(float value)
     {
@@ -94,8 +98,8 @@ public class HPSlider : Component
         // The background follows once the bar has moved; its end is kept here so no closure is made per hit.
         _bgTarget = fill;
         _mainTween = Engine.Tweens.To(this, static b => b.mainFill, static (b, v) => b.mainFill = v, fill, 0.5f).From(mainFill)
-            .OnComplete(_followBackground ??= FollowBackground);
+            .OnComplete(_followBackground);
         StopAllRoutines();
-        if (isAutoHide && hpController is null && SceneObject.ActiveInHierarchy) StartRoutine(C_Hide());
+        if (isAutoHide && hpController is null && SceneObject.ActiveInHierarchy) StartRoutine(_hideBody.After(hideAfter));
     }
 }
