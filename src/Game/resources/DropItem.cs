@@ -36,11 +36,13 @@ public class DropItem : Component, IObjectPooler
     // Made with the item (a pool makes its copies while the scene starts), so no pickup makes one in play.
     [NonSerialized] private readonly Action<bool> _playAnimate;
     [NonSerialized] private readonly Action _returnToPool;
+    [NonSerialized] private readonly StackFlight _stackFlight;
 
     public DropItem()
     {
         _playAnimate = PlayAnimate;
         _returnToPool = ReturnToPool;
+        _stackFlight = new StackFlight(this);
     }
 
     public virtual void OnObjectSpawn() => Init();
@@ -119,11 +121,55 @@ public class DropItem : Component, IObjectPooler
     }
 
     /// <summary>Onto the pile: one frame later the slot is taken and counted; the hop runs on its own.</summary>
-    public virtual IEnumerator UpdateFinalPositionBack(Transform target)
+    /// <remarks>The body is the item's kept one (an item flies once per spawn), so a pickup starts no new iterator.</remarks>
+    public virtual IEnumerator UpdateFinalPositionBack(Transform target) => _stackFlight.Begin(target);
+
+    /// <summary>The body of <see cref="UpdateFinalPositionBack"/>: the carrier is read at once, the rest a frame later.</summary>
+    private sealed class StackFlight(DropItem item) : IEnumerator
     {
-        var controller = target.GetInParents<PlayerController>();
-        yield return Wait.Frame;
-        if (controller?.PlayerInfo is not { } info) yield break;
+        private Transform? _target;
+        private PlayerController? _controller;
+        private int _step;
+
+        public StackFlight Begin(Transform target)
+        {
+            _target = target;
+            _controller = null;
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    _controller = _target!.GetInParents<PlayerController>();
+                    Current = Wait.Frame;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    var (target, controller) = (_target!, _controller);
+                    _target = null;
+                    _controller = null;
+                    item.LandOnStack(target, controller);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    private void LandOnStack(Transform target, PlayerController? controller)
+    {
+        if (controller?.PlayerInfo is not { } info) return;
         var (index, pos) = info.GetStackPos(height, width);
         heightIndex = index;
         var anchor = controller.CharacterPart?.stackPos ?? controller.Transform;
