@@ -4,15 +4,17 @@ namespace Game;
 public class BuildingQuest : QuestData
 {
     public string buildingName = "";
-    [NonSerialized] private Action<string>? _onBuild;
+    // Made with the quest (while the island loads), so starting it makes no delegate.
+    [NonSerialized] private readonly Action<string> _onBuild;
     [NonSerialized] private GameManager? _listening;
+
+    public BuildingQuest() => _onBuild = OnBuild;
 
     public override void Execute()
     {
         base.Execute();
         Unlisten();
         if (GameManager.Instance is not { } game) return;
-        _onBuild ??= OnBuild;
         game.OnBuildBuilding.AddListener(_onBuild);
         _listening = game;
     }
@@ -24,7 +26,7 @@ public class BuildingQuest : QuestData
 
     private void Unlisten()
     {
-        if (_listening is not null && _onBuild is not null) _listening.OnBuildBuilding.RemoveListener(_onBuild);
+        if (_listening is not null) _listening.OnBuildBuilding.RemoveListener(_onBuild);
         _listening = null;
     }
 

@@ -7,7 +7,8 @@ namespace Game;
 /// </summary>
 public class CollectResourceQuest : QuestData
 {
-    [NonSerialized] private Action<ITEM_TYPE>? _onCollect;
+    // Made with the quest (while the island loads), so starting it makes no delegate.
+    [NonSerialized] private readonly Action<ITEM_TYPE> _onCollect;
     [NonSerialized] private PlayerInfo? _listening;
 
     /// <summary>The item kind this quest counts, or none when the icon names no item kind.</summary>
@@ -28,12 +29,13 @@ public class CollectResourceQuest : QuestData
 
     private static ITEM_TYPE? Match(AVATAR type) => Enum.TryParse<ITEM_TYPE>(type.ToString(), false, out var kind) ? kind : null;
 
+    public CollectResourceQuest() => _onCollect = OnCollect;
+
     public override void Execute()
     {
         base.Execute();
         Unlisten();
         if (ScenePlayer?.PlayerInfo is not { } info) return;
-        _onCollect ??= OnCollect;
         info.OnCollectResource.AddListener(_onCollect);
         _listening = info;
         // The egg is one of a kind: one the hero took before this quest started (between the guardians'
@@ -51,7 +53,7 @@ public class CollectResourceQuest : QuestData
 
     private void Unlisten()
     {
-        if (_listening is not null && _onCollect is not null) _listening.OnCollectResource.RemoveListener(_onCollect);
+        if (_listening is not null) _listening.OnCollectResource.RemoveListener(_onCollect);
         _listening = null;
     }
 

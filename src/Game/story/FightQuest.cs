@@ -11,15 +11,20 @@ public class FightQuest : QuestData
     [NonSerialized] public List<IQuestEnemy> enemies = new();
     /// <summary>The one enemy to defeat (an enemy component), or none for all battle areas.</summary>
     public Component? target;
-    [NonSerialized] private Action? _onDefeated;
-    [NonSerialized] private Action<Transform>? _addListener;
+    // Made with the quest (while the island loads), so starting it makes no delegate.
+    [NonSerialized] private readonly Action _onDefeated;
+    [NonSerialized] private readonly Action<Transform> _addListener;
     [NonSerialized] private IQuestBattleArea[] _areas = [];
+
+    public FightQuest()
+    {
+        _onDefeated = OnEnemyDefeated;
+        _addListener = AddListener;
+    }
 
     public override void Execute()
     {
         base.Execute();
-        _onDefeated ??= OnEnemyDefeated;
-        _addListener ??= AddListener;
         if (target is IQuestEnemy one)
         {
             one.OnDefeated.AddListener(_onDefeated);
@@ -46,7 +51,7 @@ public class FightQuest : QuestData
         foreach (var enemy in area.SpawnMembers)
         {
             if (enemies.Contains(enemy)) continue;
-            enemy.OnDefeated.AddListener(_onDefeated!);
+            enemy.OnDefeated.AddListener(_onDefeated);
             enemies.Add(enemy);
         }
     }
@@ -63,11 +68,9 @@ public class FightQuest : QuestData
 
     private void Unlisten()
     {
-        if (_onDefeated is not null)
-            foreach (var enemy in enemies)
-                if (enemy is not EngineObject o || Live.Is(o)) enemy.OnDefeated.RemoveListener(_onDefeated);
-        if (_addListener is not null)
-            foreach (var area in _areas) area.OnSpawnDone.RemoveListener(_addListener);
+        foreach (var enemy in enemies)
+            if (enemy is not EngineObject o || Live.Is(o)) enemy.OnDefeated.RemoveListener(_onDefeated);
+        foreach (var area in _areas) area.OnSpawnDone.RemoveListener(_addListener);
         _areas = [];
     }
 

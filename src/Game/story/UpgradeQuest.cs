@@ -4,15 +4,17 @@ namespace Game;
 public class UpgradeQuest : QuestData
 {
     public string itemname = "";
-    [NonSerialized] private Action<string>? _onUpgrade;
+    // Made with the quest (while the island loads), so starting it makes no delegate.
+    [NonSerialized] private readonly Action<string> _onUpgrade;
     [NonSerialized] private IUpgradeSource? _listening;
+
+    public UpgradeQuest() => _onUpgrade = OnUpgrade;
 
     public override void Execute()
     {
         base.Execute();
         Unlisten();
         if (StoryHooks.Townhall is not { } hall) return;
-        _onUpgrade ??= OnUpgrade;
         hall.OnUpgradeItem.AddListener(_onUpgrade);
         _listening = hall;
     }
@@ -24,7 +26,7 @@ public class UpgradeQuest : QuestData
 
     private void Unlisten()
     {
-        if (_listening is not null && _onUpgrade is not null) _listening.OnUpgradeItem.RemoveListener(_onUpgrade);
+        if (_listening is not null) _listening.OnUpgradeItem.RemoveListener(_onUpgrade);
         _listening = null;
     }
 
