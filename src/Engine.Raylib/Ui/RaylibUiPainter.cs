@@ -188,18 +188,20 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
     private void DrawLabel(Label label, RectTransform rt)
     {
         var layout = label.GetLayout();
-        if (layout.Runs.Count == 0) return;
+        int visible = label.VisibleCount;
+        if (layout.Runs.Count == 0 || visible == 0) return;
         var m = rt.LocalToScreen;
         var tint = label.Tint;
         if (label.ShadowColor.A > 0)
         {
             var off = Vector2.TransformNormal(label.ShadowOffset, m);
-            DrawRuns(label, layout, rt.Rect, m, off, tint, label.ShadowColor);
+            DrawRuns(layout, visible, rt.Rect, m, off, tint, label.ShadowColor);
         }
-        DrawRuns(label, layout, rt.Rect, m, Vector2.Zero, tint, null);
+        DrawRuns(layout, visible, rt.Rect, m, Vector2.Zero, tint, null);
     }
 
-    private void DrawRuns(Label label, TextLayout layout, Engine.Rect rect, Matrix3x2 m, Vector2 screenOffset, EngineColor tint, EngineColor? solid)
+    /// <summary>Draws the runs' characters before <paramref name="visible"/> (a typing text shows its start).</summary>
+    private void DrawRuns(TextLayout layout, int visible, Engine.Rect rect, Matrix3x2 m, Vector2 screenOffset, EngineColor tint, EngineColor? solid)
     {
         float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         if (scale <= 1e-4f) return;
@@ -210,6 +212,8 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
         for (int ri = 0; ri < runs.Count; ri++)
         {
             var run = runs[ri];
+            int end = Math.Min(run.Start + run.Length, visible);
+            if (end <= run.Start) continue;
             float px = run.Style.Size * scale;
             if (px < 1f) continue;
             var font = _fonts.Get(run.Style.Bold, px);
@@ -223,7 +227,7 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
             float yTop = rect.YMax - run.Baseline + ascent; // top of the glyph cell, y up
             if (aligned)
             {
-                for (int i = run.Start; i < run.Start + run.Length; i++)
+                for (int i = run.Start; i < end; i++)
                 {
                     char ch = text[i];
                     if (ch != ' ')
@@ -242,7 +246,7 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
                 Rlgl.Translatef(origin.X, _screenH - origin.Y, 0);
                 Rlgl.Rotatef(-angle * Maths.Rad2Deg, 0, 0, 1);
                 float dx = 0;
-                for (int i = run.Start; i < run.Start + run.Length; i++)
+                for (int i = run.Start; i < end; i++)
                 {
                     char ch = text[i];
                     if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(dx, 0), px, col);

@@ -6,6 +6,7 @@ namespace Engine;
 /// Text drawn in its rectangle with the UI font (regular or bold): size in canvas units, colour,
 /// alignment, wrapping at the rectangle's width, overflow handling and simple rich text (see
 /// <see cref="RichText"/>). Layout is cached and redone only when an input changes.
+/// <see cref="VisibleCharacters"/> draws only the start of the laid-out text, for text that types out.
 /// </summary>
 public class Label : Graphic
 {
@@ -23,6 +24,11 @@ public class Label : Graphic
     /// <summary>Drop shadow colour behind the text; transparent draws none.</summary>
     public Color ShadowColor = Color.Clear;
     public Vector2 ShadowOffset = new(0, -3);
+    /// <summary>
+    /// How many characters of the laid-out text (tags removed) are drawn; negative draws all. It is not a
+    /// layout input: the text is broken into lines as a whole, so words do not jump lines as they type out.
+    /// </summary>
+    public int VisibleCharacters = -1;
 
     public Label() => RaycastTarget = false;
 
@@ -38,6 +44,27 @@ public class Label : Graphic
 
     /// <summary>The size the text is drawn at after shrinking.</summary>
     public float ResolvedFontSize { get { GetLayout(); return FontSize * _shrink; } }
+
+    /// <summary>Characters of the laid-out text drawn now (see <see cref="VisibleCharacters"/>).</summary>
+    public int VisibleCount
+    {
+        get
+        {
+            int n = GetLayout().Text.Length;
+            return VisibleCharacters < 0 ? n : Math.Min(VisibleCharacters, n);
+        }
+    }
+
+    /// <summary>The drawn part of the text without tags (a new string when partly shown: for tests and tools, not per frame).</summary>
+    public string VisibleText
+    {
+        get
+        {
+            var text = GetLayout().Text;
+            int n = VisibleCount;
+            return n == text.Length ? text : text[..n];
+        }
+    }
 
     /// <summary>The laid-out lines and runs for the current rectangle (backend drawing, tests).</summary>
     public TextLayout GetLayout()

@@ -17,6 +17,9 @@ public static class EggCampKit
     /// <summary>The barrier's own layer: the island's walking grid leaves it out, so the guardians walk inside it.</summary>
     public const int BarrierLayer = 9;
 
+    /// <summary>Every physics layer but the barrier's: what walking grids read as obstacles and ground.</summary>
+    public const int WalkingGridLayers = PhysicsWorld.AllLayers & ~(1 << BarrierLayer);
+
     /// <summary>The dragon egg pickup template ("EggItem", pooled 2 per island).</summary>
     public static SceneObject EggTemplate()
     {

@@ -3,9 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The mower blade's level as the town hall sells it. The blade itself exists only while the mower is
-/// held, so the level lives on the player's equipment: a held blade grows at once, a blade taken out later
-/// starts at the level bought. Nothing is for sale before the player owns the mower.
+/// The mower blade's level as the town hall sells it. The blade is out only while the mower is held, so
+/// the level lives on the player's equipment: a held blade grows at once, a blade taken out later takes
+/// the level bought. Nothing is for sale before the player owns the mower.
 /// </summary>
 public class BladeUpgrade : Component, IUpgrade
 {

@@ -63,7 +63,18 @@ public class PositionPainter : Component, IUpgrade
         if (Live.Is(model)) modelScaleDefault = model.Transform.LocalScale;
     }
 
-    protected override void OnFirstActive() => CurrentLevel = Controller?.EquipmentManager?.currentBladeLevel ?? 1;
+    /// <summary>Each time the mower comes out the blade takes the level bought so far (its model is kept while put away).</summary>
+    protected override void OnActivated() => CurrentLevel = Controller?.EquipmentManager?.currentBladeLevel ?? 1;
+
+    /// <summary>Put away, the blade forgets the fields it was in, as a new one would: a field's trigger hands it its canvases again.</summary>
+    protected override void OnDeactivated()
+    {
+        _removeCanvas.Clear();
+        _bendCanvas.Clear();
+        _isPainting = false;
+        _touching.Clear();
+        nextTimeDetect = nextTimeInteract = 0;
+    }
 
     protected override void OnFrame()
     {

@@ -31,7 +31,7 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
     public AudioClip? typingClip;
     public float delayNextSentence = 0.5f;
     [NonSerialized] public float nextTimeCanSkip;
-    /// <summary>The sentence being typed, in full (the label shows its typed part).</summary>
+    /// <summary>The sentence being typed, in full (the label holds it too and draws its typed part).</summary>
     [NonSerialized] public string currentSentence = "";
 
     protected override void OnFirstActive()
@@ -59,7 +59,9 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
 
     public void ClearText()
     {
-        if (Live.Is(dialogueText)) dialogueText.Text = "";
+        if (!Live.Is(dialogueText)) return;
+        dialogueText.Text = "";
+        dialogueText.VisibleCharacters = -1;
     }
 
     /// <summary>Shows <paramref name="d"/>: name, panel up, its sentences queued; the first of a trigger waits 1.5 s.</summary>
@@ -118,9 +120,17 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
             audioSource.Play();
         }
         ClearText();
-        for (int i = 1; i <= sentence.Length; i++)
+        // The label holds the whole sentence, laid out once, and shows one more letter each frame.
+        int length = sentence.Length;
+        if (Live.Is(dialogueText))
         {
-            if (Live.Is(dialogueText)) dialogueText.Text = sentence[..i];
+            dialogueText.Text = sentence;
+            dialogueText.VisibleCharacters = 0;
+            length = dialogueText.GetLayout().Text.Length;
+        }
+        for (int i = 1; i <= length; i++)
+        {
+            if (Live.Is(dialogueText)) dialogueText.VisibleCharacters = i;
             yield return Wait.Frame;
         }
         if (Live.Is(nextBtnIcon)) nextBtnIcon.SetActive(true);

@@ -105,4 +105,31 @@ public class UiTextTests
         Assert.True(layout.UnwrappedWidth <= 100.01f);
         Assert.True(l.ResolvedFontSize < 20 && l.ResolvedFontSize >= l.MinFontSize);
     }
+
+    [Fact]
+    public void A_visible_count_shows_the_start_of_the_whole_texts_layout_without_laying_it_out_again()
+    {
+        var bed = new UiBed();
+        var l = MakeLabel(bed, "aaaa <b>aaaa</b> aaaa", new Vector2(100, 200));
+        var full = Lines(l);
+        Assert.Equal(("aaaa aaaa aaaa", 14), (l.VisibleText, l.VisibleCount));
+        l.GetLayout();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seen = 0;
+        for (int n = 0; n <= 20; n++)
+        {
+            l.VisibleCharacters = n;
+            seen += l.VisibleCount;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enumerable.Range(0, 21).Sum(n => Math.Min(n, 14)), seen);   // counted in characters without tags, up to the whole text
+
+        // A word typed half way stays on the line the whole text puts it on.
+        l.VisibleCharacters = 6;
+        Assert.Equal("aaaa a", l.VisibleText);
+        Assert.Equal(full, Lines(l));
+        Assert.Equal(["aaaa aaaa", "aaaa"], full);
+        l.VisibleCharacters = -1;
+        Assert.Equal("aaaa aaaa aaaa", l.VisibleText);
+    }
 }

@@ -35,13 +35,13 @@ public sealed class BladeAndObstacleTests
         Assert.Equal(2, w.Equipment.currentBladeLevel);
         Assert.Equal(2, w.Player.BuildRow().BladeLevel);
 
-        // A stored row gives the next blade its level when it comes out.
+        // A stored row gives the blade its level when it comes out again.
         var row = w.Player.BuildRow();
         row.BladeLevel = 4;
         w.Player.SetData(row);
         w.Equipment.ChangeWeapon(WEAPON_TYPE.HAND);
         var again = w.TakeMower();
-        Assert.NotSame(blade, again);
+        Assert.Same(blade, again);   // the kept blade, refreshed
         Assert.Equal(4, again.CurrentLevel);
         Assert.Equal(0.5f + 4 * 0.1111f, again.BladeRadius, 4);
     }

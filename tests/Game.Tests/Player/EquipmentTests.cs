@@ -39,7 +39,7 @@ public sealed class EquipmentTests
         Assert.Equal(WEAPON_TYPE.PICK_AXE, eq.currentType);
         h.StepSeconds(0.4f);
         Assert.Equal(WEAPON_TYPE.HAND, eq.currentType);
-        Assert.Equal(["Hand"], h.Player.CharacterPart.rightHand.Children.Select(c => c.Name));
+        Assert.Equal(["Hand"], h.Player.CharacterPart.rightHand.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.Name));
         Assert.IsType<HandWeapon>(eq.currentWeapon);
     }
 

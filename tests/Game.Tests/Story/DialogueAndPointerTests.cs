@@ -13,9 +13,38 @@ public sealed class DialogueAndPointerTests
     /// <summary>Steps until the typed sentence is whole (one letter a frame).</summary>
     private static void TypeOut(StoryWorld s, string sentence)
     {
-        for (int i = 0; i < sentence.Length + 5 && s.Dialogues.dialogueText!.Text != sentence; i++) s.Step();
-        Assert.Equal(sentence, s.Dialogues.dialogueText!.Text);
+        for (int i = 0; i < sentence.Length + 5 && s.Dialogues.dialogueText!.VisibleText != sentence; i++) s.Step();
+        Assert.Equal(sentence, s.Dialogues.dialogueText!.VisibleText);
         s.Step();
+    }
+
+    [Fact]
+    public void TypingASentenceShowsOneMoreLetterAFrameOnTheWholeTextsLinesAndAllocatesNothing()
+    {
+        using var s = new StoryWorld();
+        s.Start();
+        const string sentence = "The bridge needs planks before the storm comes over the hills.";
+        s.Dialogues.triggers.Add(Trigger(s, "Long", false, new DialogueEntry(AVATAR.FAIRY, "Fairy", sentence)));
+        s.Dialogues.NextDialogue();
+        var label = s.Dialogues.dialogueText!;
+        for (int i = 0; i < 200 && label.VisibleCount == 0; i++) s.Step();
+        Assert.Equal("T", label.VisibleText);
+        var layout = label.GetLayout();
+        var lines = layout.Lines.ToArray();
+
+        var shown = new List<int>();
+        long bytes = 0;
+        for (int i = 0; i < sentence.Length + 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Engine.Step(1 / 60.0);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            shown.Add(label.VisibleCount);
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal([.. Enumerable.Range(2, sentence.Length - 1), sentence.Length, sentence.Length, sentence.Length, sentence.Length], shown);
+        Assert.Equal(sentence, label.VisibleText);
+        Assert.Equal(lines, label.GetLayout().Lines);
     }
 
     [Fact]
@@ -38,11 +67,11 @@ public sealed class DialogueAndPointerTests
 
         // The first dialogue of a trigger waits 1.5 s, then types one letter a frame.
         s.StepSeconds(1.4f);
-        Assert.Equal("", s.Dialogues.dialogueText!.Text);
-        for (int i = 0; i < 12 && s.Dialogues.dialogueText.Text.Length == 0; i++) s.Step();
-        Assert.Equal("W", s.Dialogues.dialogueText.Text);
+        Assert.Equal("", s.Dialogues.dialogueText!.VisibleText);
+        for (int i = 0; i < 12 && s.Dialogues.dialogueText.VisibleText.Length == 0; i++) s.Step();
+        Assert.Equal("W", s.Dialogues.dialogueText.VisibleText);
         s.Step();
-        Assert.Equal("Wa", s.Dialogues.dialogueText.Text);
+        Assert.Equal("Wa", s.Dialogues.dialogueText.VisibleText);
         TypeOut(s, "Wake up!");
         Assert.True(s.Dialogues.nextBtnIcon!.ActiveSelf);
         Assert.Same(s.Engine.Ui.Icons.Get("FAIRY"), s.Dialogues.avatarImage!.Sprite);
@@ -50,7 +79,7 @@ public sealed class DialogueAndPointerTests
         // A tap sooner than half a second after a sentence showed is ignored; two quick taps advance once.
         s.Dialogues.nextBtn!.Click();
         s.Step();
-        Assert.Equal("Wake up!", s.Dialogues.dialogueText.Text);
+        Assert.Equal("Wake up!", s.Dialogues.dialogueText.VisibleText);
         s.StepSeconds(0.5f);
         s.Dialogues.nextBtn.Click();
         s.Step();

@@ -33,11 +33,11 @@ public sealed class Island1StoryTests
         Assert.True(StartSceneSetup.Instance is not null, "setup");
         Assert.False(StartSceneSetup.Instance!.canLoadData, "canload");
         Assert.True(RunUntil(w.Engine, () => dialogues.isDialogueRunning, 200), $"O1 plays about a second after the island opens {dialogues.triggers.Count}");
-        Assert.True(RunUntil(w.Engine, () => dialogues.dialogueText!.Text.Length > 0, 200));
-        Assert.StartsWith(dialogues.dialogueText!.Text, "Wake up! You washed ashore on my island.");
+        Assert.True(RunUntil(w.Engine, () => dialogues.dialogueText!.VisibleText.Length > 0, 200));
+        Assert.StartsWith(dialogues.dialogueText!.VisibleText, "Wake up! You washed ashore on my island.");
         Assert.Equal("Fairy", dialogues.nameText!.Text);
         var quests = QuestController.Instance!;
-        Assert.True(RunUntil(w.Engine, () => quests.questPanel!.SceneObject.ActiveInHierarchy, 1200), $"O1 ends and starts quest 1: start {GameManager.Instance!.isGameStart} run {dialogues.isDialogueRunning} icon {dialogues.nextBtnIcon!.ActiveInHierarchy} left {dialogues.sentences.Count} text {dialogues.dialogueText!.Text} panel {dialogues.panel!.ActiveInHierarchy} btn {dialogues.nextBtn!.RectTransform.ScreenBounds}");
+        Assert.True(RunUntil(w.Engine, () => quests.questPanel!.SceneObject.ActiveInHierarchy, 1200), $"O1 ends and starts quest 1: start {GameManager.Instance!.isGameStart} run {dialogues.isDialogueRunning} icon {dialogues.nextBtnIcon!.ActiveInHierarchy} left {dialogues.sentences.Count} text {dialogues.dialogueText!.VisibleText} panel {dialogues.panel!.ActiveInHierarchy} btn {dialogues.nextBtn!.RectTransform.ScreenBounds}");
         Assert.True(player.PlayerMovement.CanAct);
         Assert.Equal("Chop 10 wood", quests.descriptionText!.Text);
         Assert.Equal("0/10", quests.progressText!.Text);

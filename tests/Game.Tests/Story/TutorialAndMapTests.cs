@@ -46,7 +46,7 @@ public sealed class TutorialAndMapTests
         Assert.True(s.Dialogues.isShowing);
         s.StepSeconds(1.6f);
         for (int i = 0; i < 80; i++) s.Step();
-        Assert.Equal(Intro, s.Dialogues.dialogueText!.Text);
+        Assert.Equal(Intro, s.Dialogues.dialogueText!.VisibleText);
         Assert.Equal(StoryHooks.PlayerName, s.Dialogues.nameText!.Text);
 
         // The first refusal of a full stack points at the nest, once.

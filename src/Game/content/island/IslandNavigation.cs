@@ -42,7 +42,7 @@ public class IslandNavigation : Component
         foreach (var slot in _slots)
             if (Live.Is(slot)) levels += slot.level + 1;
         if (_grid is not null && levels == _levels) return;
-        _source ??= new PhysicsNavSource(Engine.Physics);
+        _source ??= new PhysicsNavSource(Engine.Physics, EggCampKit.WalkingGridLayers, EggCampKit.WalkingGridLayers);
         if (_grid is null)
         {
             if (!TryFloorBounds(out var min, out var max)) return;

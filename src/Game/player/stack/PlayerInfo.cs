@@ -17,6 +17,7 @@ public class PlayerInfo : Component, IUpgrade
     [NonSerialized] public Message<ITEM_TYPE> OnCollectResource = new();
     [NonSerialized] public Message<ITEM_TYPE> OnFullStack = new();
     [NonSerialized] public bool isInitDone;
+    [NonSerialized] private readonly List<Ability> _abilities = new();
     public int playerLevel = 1;
     public SOPlayerInfo? soPlayerInfo;
     [NonSerialized] public List<SceneObject> ObjectOnStack = new();
@@ -228,7 +229,9 @@ public class PlayerInfo : Component, IUpgrade
     /// <summary>Re-wires every ability on this object (a newly equipped weapon brings a new animation set).</summary>
     public void RefreshAnimator()
     {
-        foreach (var ability in GetAll<Ability>()) ability.Init();
+        _abilities.Clear();
+        SceneObject.GetAll(_abilities);
+        foreach (var ability in _abilities) ability.Init();
     }
 
     // ---- IUpgrade: the stack level ----

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The character's owned weapons and the one it holds: switches to what the attack target needs,
-/// attaches the held model to the right body part and puts it away after a pause when asked to.
+/// attaches the held model to the right body part and puts it away after a pause when asked to. Models are
+/// kept once made and only shown and hidden, so switching weapons makes no garbage.
 /// </summary>
 public class EquipmentManager : Component
 {
@@ -20,6 +21,8 @@ public class EquipmentManager : Component
     public float hideWeaponAfter = 5;
     [NonSerialized] private PlayerAttack? _listenedAttack;
     [NonSerialized] private bool _startSubscribed;
+    /// <summary>Each weapon model made so far, by the template it was copied from; hidden while another weapon is out.</summary>
+    [NonSerialized] private readonly List<(SceneObject Template, SceneObject Model)> _kept = new();
 
     protected override void OnActivated()
     {
@@ -60,38 +63,77 @@ public class EquipmentManager : Component
         return null;
     }
 
-    /// <summary>Takes out the owned weapon of <paramref name="type"/>: the old model goes, the new one is attached to its body part.</summary>
+    /// <summary>
+    /// Takes out the owned weapon of <paramref name="type"/>: the held model is hidden and the new one shown
+    /// on its body part. Each weapon's model is copied from its template the first time only, then kept.
+    /// </summary>
     public void ChangeWeapon(WEAPON_TYPE type)
     {
         if (currentType == type) return;
         if (GetEquipment(type) is not { } weapon) return;
         lastUseTime = Time.Now;
-        if (Live.Is(holder)) DeleteAllWeapon(holder);
+        if (Live.Is(currentWeapon)) currentWeapon.SceneObject.SetActive(false);
+        if (Live.Is(holder)) DeleteStrayWeapons(holder);
         var part = playerController?.CharacterPart ?? GetInChildren<CharacterPart>(true);
         holder = part?.GetPart(weapon.weaponData.equipPart) ?? holder;
-        if (Live.Is(holder)) DeleteAllWeapon(holder);
+        if (Live.Is(holder)) DeleteStrayWeapons(holder);
         currentType = type;
         currentWeapon = null;
         var data = weapon.weaponData;
         if (data.template is null) return;
         var parent = Live.Is(holder) ? holder : Transform;
-        var copy = SceneObject.Copy(data.template, parent);
-        copy.Transform.LocalPosition = data.spawnOffset;
-        copy.Transform.LocalRotation = Maths.Euler(data.rotateOffset);
-        copy.SetActive(true);
-        currentWeapon = copy.Get<Equipment>();
+        var model = KeptModel(data.template);
+        if (model is null)
+        {
+            model = SceneObject.Copy(data.template, parent);
+            _kept.Add((data.template, model));
+        }
+        else if (!ReferenceEquals(model.Transform.Parent, parent))
+        {
+            model.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        model.Transform.LocalPosition = data.spawnOffset;
+        model.Transform.LocalRotation = Maths.Euler(data.rotateOffset);
+        model.SetActive(true);
+        currentWeapon = model.Get<Equipment>();
     }
 
-    /// <summary>Destroys every child of <paramref name="parent"/> that carries an <see cref="Equipment"/>, and takes it out of the hierarchy now.</summary>
-    public static void DeleteAllWeapon(Transform parent)
+    /// <summary>The live model made earlier from <paramref name="template"/> (dead ones, e.g. gone with a body part, are forgotten).</summary>
+    private SceneObject? KeptModel(SceneObject template)
     {
-        foreach (var child in parent.Children.ToArray())
+        for (int i = _kept.Count - 1; i >= 0; i--)
         {
-            if (child.Get<Equipment>() is null) continue;
-            child.SceneObject.SetActive(false);
-            child.SetParent(null);
-            SceneObject.Destroy(child.SceneObject);
+            var (t, model) = _kept[i];
+            if (!model.IsLive()) _kept.RemoveAt(i);
+            else if (ReferenceEquals(t, template)) return model;
         }
+        return null;
+    }
+
+    private bool IsKept(SceneObject obj)
+    {
+        foreach (var (_, model) in _kept)
+            if (ReferenceEquals(model, obj)) return true;
+        return false;
+    }
+
+    /// <summary>Destroys the weapon models under <paramref name="parent"/> that are not this character's kept ones (e.g. copied along with it).</summary>
+    private void DeleteStrayWeapons(Transform parent)
+    {
+        for (int i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i);
+            if (!IsKept(child.SceneObject)) DeleteWeapon(child);
+        }
+    }
+
+    /// <summary>Destroys <paramref name="child"/> when it carries an <see cref="Equipment"/>, taking it out of the hierarchy now.</summary>
+    private static void DeleteWeapon(Transform child)
+    {
+        if (child.Get<Equipment>() is null) return;
+        child.SceneObject.SetActive(false);
+        child.SetParent(null);
+        SceneObject.Destroy(child.SceneObject);
     }
 
     /// <summary>Adds a weapon not owned yet and takes it out at once.</summary>

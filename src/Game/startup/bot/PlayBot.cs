@@ -273,7 +273,7 @@ public sealed class PlayBot : IInputSource
         if (_grid is not null && levels == _gridLevels) return;
         _gridLevels = levels;
         var (min, max) = FloorBounds();
-        _navSource ??= new PhysicsNavSource(_engine.Physics);
+        _navSource ??= new PhysicsNavSource(_engine.Physics, EggCampKit.WalkingGridLayers, EggCampKit.WalkingGridLayers);
         // Same floor: rasterise into the grid we have (no new arrays); a new island gets a grid of its own.
         if (_grid is not null && _grid.BoundsMin == min && _grid.BoundsMax == max) _grid.Rebuild(_navSource);
         else _grid = NavGrid.Build(_navSource, min, max, 0.5f, agentRadius: 0.3f);
