@@ -234,19 +234,6 @@ public sealed partial class SqlController
         }
     }
 
-    // Table and column names cannot be bound as parameters: only plain names (those of the table
-    // descriptions, or a file's columns that a description knows) are written into a statement, quoted.
-    private static string SqlName(string name)
-    {
-        if (name.Length == 0 || !(char.IsAsciiLetter(name[0]) || name[0] == '_') || !name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
-            throw new ArgumentException($"'{name}' is not a table or column name.", nameof(name));
-        return "\"" + name + "\"";
-    }
-
-    private static string Names(IEnumerable<string> names) => string.Join(", ", names.Select(SqlName));
-
-    private static string Assignments(IEnumerable<string> columns) => string.Join(", ", columns.Select(c => SqlName(c) + " = ?"));
-
     /// <summary>Carries one table's player values from <paramref name="from"/> into <paramref name="to"/>, as its description says.</summary>
     private static void Migrate(TableDescription table, SQLiteConnection from, SQLiteConnection to)
     {
@@ -255,11 +242,9 @@ public sealed partial class SqlController
         var carried = table.Carried.Where(present.Contains).ToList();
         bool keyed = table.Key is not null && table.Migration != TableMigration.SingleRow;
         if (keyed && !present.Contains(table.Key!)) return;
-        var rows = StoredRows.Raw(from, $"SELECT {Names(present)} FROM {SqlName(table.Name)} ORDER BY rowid");
+        var rows = StoredRows.Raw(from, table.SelectSql(present));
         if (table.Migration == TableMigration.SingleRow && rows.Count > 1) rows = rows.GetRange(0, 1);
-        string update = keyed
-            ? $"UPDATE {SqlName(table.Name)} SET {Assignments(carried)} WHERE {SqlName(table.Key!)} = ?"
-            : $"UPDATE {SqlName(table.Name)} SET {Assignments(carried)}";
+        string update = table.UpdateSql(carried, byKey: keyed);
         foreach (var row in rows)
         {
             var args = carried.Select(c => row[present.IndexOf(c)]).ToList();
@@ -294,7 +279,7 @@ public sealed partial class SqlController
         try
         {
             using var shipped = Open(ShippedPath, SQLiteOpenFlags.ReadOnly);
-            shippedUserRow = StoredRows.Raw(shipped, $"SELECT {Names(GameTables.UserInfo.ColumnNames)} FROM UserInfo ORDER BY rowid LIMIT 1").FirstOrDefault();
+            shippedUserRow = StoredRows.Raw(shipped, GameTables.UserInfo.SelectSql(GameTables.UserInfo.ColumnNames, limit: 1)).FirstOrDefault();
         }
         catch (SQLiteException) { }
 
@@ -341,21 +326,19 @@ public sealed partial class SqlController
     {
         string? key = table.Key ?? (table.Columns[0].PrimaryKey ? table.Columns[0].Name : null);
         if (key is null || table.Migration == TableMigration.SingleRow || !columns.Contains(key))
-            return StoredRows.Raw(db, $"SELECT 1 FROM {SqlName(table.Name)} LIMIT 1").Count > 0;
+            return StoredRows.Raw(db, table.AnyRowSql()).Count > 0;
         object? keyValue = seed[Array.IndexOf(table.ColumnNames, key)];
-        return StoredRows.Raw(db, $"SELECT 1 FROM {SqlName(table.Name)} WHERE {SqlName(key)} = ? LIMIT 1", keyValue).Count > 0;
+        return StoredRows.Raw(db, table.AnyRowSql(key), keyValue).Count > 0;
     }
 
     /// <summary>Recreates a table with all its columns and copies the columns it had; rows whose key repeats keep the first.</summary>
     private static void Rebuild(SQLiteConnection db, TableDescription table, List<string> had)
     {
-        string old = table.Name + "_before_repair";
-        db.Execute($"DROP TABLE IF EXISTS {old}");
-        db.Execute($"ALTER TABLE {table.Name} RENAME TO {old}");
+        db.Execute(table.DropAsideSql);
+        db.Execute(table.RenameAsideSql);
         db.Execute(table.CreateSql);
         var common = table.ColumnNames.Where(had.Contains).ToList();
-        if (common.Count > 0)
-            db.Execute($"INSERT OR IGNORE INTO {table.Name} ({string.Join(", ", common)}) SELECT {string.Join(", ", common)} FROM {old} ORDER BY rowid");
-        db.Execute($"DROP TABLE {old}");
+        if (common.Count > 0) db.Execute(table.CopyRowsSql(table.AsideName, common));
+        db.Execute(table.DropAsideSql);
     }
 }

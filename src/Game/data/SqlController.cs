@@ -168,12 +168,7 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public List<T> GetAllDataList<T>(string p_TableName, bool p_IsOrder = false, string p_OrderColumn = "", bool p_ASC = true) where T : new()
     {
         var table = GameTables.Get(p_TableName);
-        string tail = "";
-        if (p_IsOrder)
-        {
-            table.Column(p_OrderColumn);
-            tail = $"ORDER BY {p_OrderColumn} {(p_ASC ? "ASC" : "DESC")}";
-        }
+        string tail = p_IsOrder ? table.OrderedBy(p_OrderColumn, p_ASC) : "";
         using var lease = Open(true);
         return StoredRows.Read<T>(lease.Db, table, tail);
     }
@@ -183,7 +178,7 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     {
         var table = GameTables.Get(p_TableName);
         using var lease = Open(true);
-        var rows = StoredRows.Read<T>(lease.Db, table, "ORDER BY rowid LIMIT 1");
+        var rows = StoredRows.Read<T>(lease.Db, table, TableDescription.FirstRow);
         return rows.Count > 0 ? rows[0] : throw new InvalidOperationException($"Table {p_TableName} has no rows.");
     }
 
@@ -191,9 +186,9 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     public List<T> GetDataWithKey<T>(string p_TableName, string p_Column, object p_Value) where T : new()
     {
         var table = GameTables.Get(p_TableName);
-        table.Column(p_Column);
+        string where = table.WhereEquals(p_Column);
         using var lease = Open(true);
-        return StoredRows.Read<T>(lease.Db, table, $"WHERE {p_Column} = ?", p_Value);
+        return StoredRows.Read<T>(lease.Db, table, where, p_Value);
     }
 
     /// <summary>
@@ -203,14 +198,13 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     private T KeyedLookup<T>(TableDescription table, string key) where T : new()
     {
         using var lease = Open(true);
-        string where = $"WHERE {table.Key} = ? ORDER BY rowid LIMIT 1";
+        string where = table.WhereEquals(table.Key!, firstOnly: true);
         var rows = StoredRows.Read<T>(lease.Db, table, where, key);
         if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, where, "");
-        if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, "ORDER BY rowid LIMIT 1");
+        if (rows.Count == 0) rows = StoredRows.Read<T>(lease.Db, table, TableDescription.FirstRow);
         return rows.Count > 0 ? rows[0] : throw new InvalidOperationException($"Table {table.Name} has no rows.");
     }
 
-    private static void RequireTable(string table) => GameTables.Get(table);
 
     // ---- reads ------------------------------------------------------------------------------------
 
@@ -384,8 +378,7 @@ public sealed partial class SqlController : SceneSingleton<SqlController>
     /// <summary>Deletes every row of a table of the shipped file.</summary>
     public void DeleteAllData(string p_TableName)
     {
-        RequireTable(p_TableName);
-        NonExcuteCMD($"DELETE FROM {p_TableName}", false);
+        NonExcuteCMD(GameTables.Get(p_TableName).DeleteAllSql, false);
     }
 
     public void DeleteDataLevel() => DeleteAllData("Level");

@@ -80,7 +80,7 @@ internal static class StoredRows
             keyIndex = selected.IndexOf(key);
             if (keyIndex < 0) { selected.Add(key); keyIndex = selected.Count - 1; }
         }
-        string sql = $"SELECT {string.Join(", ", selected)} FROM {table.Name}" + (tail.Length > 0 ? " " + tail : "");
+        string sql = table.ReadSql(selected, tail);
         var result = new List<T>();
         foreach (var raw in Raw(db, sql, args))
         {

@@ -62,16 +62,63 @@ public sealed class TableDescription
     public ColumnDescription Column(string name)
         => _byName.TryGetValue(name, out var c) ? c : throw new ArgumentException($"'{name}' is not a column of {Name}.");
 
+    // Table and column names cannot be bound as parameters, so the statements below are the only place
+    // where names go into SQL text: this description's own table and columns, each checked against it
+    // (an unknown name throws). Every value is a parameter.
+
     public string CreateSql => $"CREATE TABLE IF NOT EXISTS {Name} ({string.Join(", ", Columns.Select(c => c.Sql))})";
 
     public string InsertSql(IReadOnlyList<string> columns)
-        => $"INSERT INTO {Name} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select(_ => "?"))})";
+        => $"INSERT INTO {Name} ({ColumnList(columns)}) VALUES ({string.Join(", ", columns.Select(_ => "?"))})";
 
     public string InsertSql() => InsertSql(ColumnNames);
 
     /// <summary>Sets <paramref name="columns"/> on the row with the key (every row for a table without one).</summary>
-    public string UpdateSql(IReadOnlyList<string> columns)
-        => $"UPDATE {Name} SET {string.Join(", ", columns.Select(c => c + " = ?"))}" + (Key is null ? "" : $" WHERE {Key} = ?");
+    public string UpdateSql(IReadOnlyList<string> columns) => UpdateSql(columns, byKey: Key is not null);
+
+    /// <summary>Sets <paramref name="columns"/> on the row whose key is the last parameter, or on every row.</summary>
+    public string UpdateSql(IReadOnlyList<string> columns, bool byKey)
+        => $"UPDATE {Name} SET {string.Join(", ", columns.Select(c => Own(c) + " = ?"))}" + (byKey ? $" WHERE {Own(Key!)} = ?" : "");
+
+    /// <summary>Reads <paramref name="columns"/> of every row in stored order (at most <paramref name="limit"/> rows when given).</summary>
+    public string SelectSql(IReadOnlyList<string> columns, int? limit = null)
+        => $"SELECT {ColumnList(columns)} FROM {Name} ORDER BY rowid" + (limit is { } n ? $" LIMIT {n}" : "");
+
+    /// <summary>Finds out whether the table holds any row; with a column, whether a row holds the parameter there.</summary>
+    public string AnyRowSql(string? column = null)
+        => $"SELECT 1 FROM {Name}" + (column is null ? "" : $" WHERE {Own(column)} = ?") + " LIMIT 1";
+
+    public string DeleteAllSql => $"DELETE FROM {Name}";
+
+    /// <summary>Reads <paramref name="columns"/> of the rows a tail of <see cref="OrderedBy"/>, <see cref="WhereEquals"/> or <see cref="FirstRow"/> picks (every row with none).</summary>
+    public string ReadSql(IReadOnlyList<string> columns, string tail)
+        => $"SELECT {ColumnList(columns)} FROM {Name}" + (tail.Length > 0 ? " " + tail : "");
+
+    /// <summary>A read's tail: every row ordered by one column.</summary>
+    public string OrderedBy(string column, bool ascending) => $"ORDER BY {Own(column)} {(ascending ? "ASC" : "DESC")}";
+
+    /// <summary>A read's tail: the rows whose column equals the parameter (only the first stored one when asked).</summary>
+    public string WhereEquals(string column, bool firstOnly = false) => $"WHERE {Own(column)} = ?" + (firstOnly ? " " + FirstRow : "");
+
+    /// <summary>A read's tail: the first stored row.</summary>
+    public const string FirstRow = "ORDER BY rowid LIMIT 1";
+
+    /// <summary>Copies <paramref name="columns"/> of every row of the table <paramref name="from"/> (this table's own copy under another name) into this one, keeping the first of rows whose key repeats.</summary>
+    public string CopyRowsSql(string from, IReadOnlyList<string> columns)
+        => $"INSERT OR IGNORE INTO {Name} ({ColumnList(columns)}) SELECT {ColumnList(columns)} FROM {Aside(from)} ORDER BY rowid";
+
+    /// <summary>The name this table is kept under while it is rebuilt.</summary>
+    public string AsideName => Name + "_before_repair";
+
+    public string DropAsideSql => $"DROP TABLE IF EXISTS {AsideName}";
+
+    public string RenameAsideSql => $"ALTER TABLE {Name} RENAME TO {AsideName}";
+
+    private string ColumnList(IReadOnlyList<string> columns) => string.Join(", ", columns.Select(Own));
+
+    private string Own(string column) => Column(column).Name;
+
+    private string Aside(string name) => name == AsideName ? name : throw new ArgumentException($"'{name}' is not the aside copy of {Name}.");
 
     /// <summary>The values of <paramref name="columns"/> taken from a row record's properties of the same names.</summary>
     public object?[] ValuesOf(object entity, IReadOnlyList<string> columns)

@@ -79,4 +79,25 @@ public sealed class TableDescriptionTests
         Assert.Equal("WOOD-377;", w.Save.GetPrebuildingData("Island 1/Site 377").Resource);
         Assert.Equal("", w.Save.GetPrebuildingData("Island 2/Site 1").BuildingName);
     }
+
+    public static TheoryData<string, Func<TableDescription, string>> NamedStatements => new()
+    {
+        { "select", t => t.SelectSql(["SceneName", "Progress; DROP TABLE Quest"]) },
+        { "update", t => t.UpdateSql(["x = 1 --"], byKey: true) },
+        { "any row", t => t.AnyRowSql("1 = 1 OR SceneName") },
+        { "read tail", t => t.WhereEquals("SceneName = '' OR 1") },
+        { "order", t => t.OrderedBy("rowid; DELETE FROM Quest", ascending: true) },
+        { "copy", t => t.CopyRowsSql("Player", ["SceneName"]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedStatements))]
+    public void StatementsNameOnlyTheTablesOwnColumns(string statement, Func<TableDescription, string> build)
+    {
+        var quest = GameTables.Get("Quest");
+        var error = Assert.Throws<ArgumentException>(() => build(quest));
+        Assert.False(string.IsNullOrEmpty(error.Message), statement);
+        Assert.Equal("UPDATE Quest SET QuestRemain = ? WHERE SceneName = ?", quest.UpdateSql(["QuestRemain"], byKey: true));
+        Assert.Equal("SELECT 1 FROM Quest WHERE SceneName = ? LIMIT 1", quest.AnyRowSql("SceneName"));
+    }
 }
