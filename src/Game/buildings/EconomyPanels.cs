@@ -14,12 +14,7 @@ public static class EconomyPanels
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
     private static readonly Color Paper = Color.FromHex("#F3E6D0");
-    private static readonly Color Ink = Color.FromHex("#3B2A20");
-    private static readonly Color SoftInk = Color.FromHex("#7A6250");
-    private static readonly Color Green = Color.FromHex("#5DBB4C");
-    private static readonly Color Gold = Color.FromHex("#F6C453");
     private static readonly Color Orange = Color.FromHex("#F29A3A");
     private static readonly Color Dim = new(0.02f, 0.05f, 0.08f, 0.35f);
 

@@ -10,6 +10,9 @@ public static class MenuStyle
     public static readonly Color Cream = Color.FromHex("#FFF8EC");
     public static readonly Color Sand = Color.FromHex("#F1E3CB");
     public static readonly Color Ink = Color.FromHex("#3B2A20");
+    public static readonly Color SoftInk = Color.FromHex("#7A6250");
+    public static readonly Color Gold = Color.FromHex("#F6C453");
+    public static readonly Color TextShadow = new(0, 0, 0, 0.35f);
     public static readonly Color Green = Color.FromHex("#5DBB4C");
     public static readonly Color Orange = Color.FromHex("#F28C38");
     public static readonly Color Blue = Color.FromHex("#4C9BD6");

@@ -16,11 +16,6 @@ public static class StoryHud
     public const int SortOrder = 15;
 
     private static readonly Color Glass = new(0.10f, 0.16f, 0.22f, 0.62f);
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
-    private static readonly Color Ink = Color.FromHex("#3B2A20");
-    private static readonly Color Gold = Color.FromHex("#F6C453");
-    private static readonly Color Green = Color.FromHex("#5DBB4C");
-    private static readonly Color TextShadow = new(0, 0, 0, 0.35f);
 
     public sealed class Result
     {

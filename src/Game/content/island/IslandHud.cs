@@ -15,12 +15,6 @@ public static class IslandHud
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
-    private static readonly Color Glass = new(0.10f, 0.16f, 0.22f, 0.58f);
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
-    private static readonly Color Ink = Color.FromHex("#3B2A20");
-    private static readonly Color Green = Color.FromHex("#5DBB4C");
-    private static readonly Color Gold = Color.FromHex("#F6C453");
-    private static readonly Color TextShadow = new(0, 0, 0, 0.35f);
 
     public sealed class Result
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.MenuStyle;
 
 namespace Game;
 
@@ -10,9 +11,6 @@ namespace Game;
 /// </summary>
 public static class NestHud
 {
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
-    private static readonly Color Ink = Color.FromHex("#3B2A20");
-    private static readonly Color Green = Color.FromHex("#5DBB4C");
     private static readonly Color Orange = Color.FromHex("#F08A3C");
     private static readonly Color Shadow = new(0, 0, 0, 0.35f);
 
