@@ -14,7 +14,13 @@ public static class TextFormat
     /// exponent for very small or large values (1.1 × 3 gives "3.3", not "3.3000002").
     /// </summary>
     public static string Float(float value, CultureInfo? culture = null)
-        => value.ToString("G7", culture ?? CultureInfo.CurrentCulture);
+        => value.ToString(FloatFormat, culture ?? CultureInfo.CurrentCulture);
+
+    internal const string FloatFormat = "G7";
+
+    /// <summary>The text of <see cref="Float(float, CultureInfo?)"/> for an interpolated log line, written into the line without a string.</summary>
+    public static FloatText FloatInLine(float value, CultureInfo culture) => new(value, culture);
+    public static FloatText FloatInLine(double value, CultureInfo culture) => new((float)value, culture);
 
     public static string Float(double value, CultureInfo? culture = null) => Float((float)value, culture);
 

@@ -80,7 +80,7 @@ public sealed class PlayBot : IInputSource
         Activity = activity;
         if (ReferenceEquals(by, _saidBy)) return;
         _saidBy = by;
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
     }
 
     private object? _saidBy;
@@ -333,7 +333,7 @@ public sealed class PlayBot : IInputSource
         if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.Float(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.Float(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.FloatInLine(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.FloatInLine(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
         // A pickup that no walk reaches stays where it fell: it is passed over for much longer.
         if (_step.Subject is { } subject) _setAside[subject] = Now + (_step.Activity == PickingUp && !_pathReaches ? SetAsideUnreachable : SetAsideFor);
         foreach (var goal in _goals) goal.Reset();
