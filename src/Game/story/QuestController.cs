@@ -184,7 +184,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         if (quests.Count <= 1) OnEndQuest.Send();
         StopAllRoutines();
         _awaitingClaim = true;
-        _autoClaim = _autoClaims!.Start(this, AutoClaimDelay, static (body, delay) => body.After(delay));
+        _autoClaim = (_autoClaims ??= new KeptRoutines<WaitThen>(() => new WaitThen(ClaimNow))).Start(this, AutoClaimDelay, static (body, delay) => body.After(delay));
         Schedule(_showHand!, HandDelay);
     }
 
@@ -221,7 +221,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         bool next = quest.data.autoExecuteNextQuest;
         // The reward's coins and the claimed quest (the Quest row) are stored in one transaction.
         ResourceManager.Trade(_payClaim ??= PayClaim);
-        if (next) _nextQuests!.Start(this, NextQuestDelay, static (body, delay) => body.After(delay));
+        if (next) (_nextQuests ??= new KeptRoutines<WaitThen>(() => new WaitThen(NextQuest))).Start(this, NextQuestDelay, static (body, delay) => body.After(delay));
         SetPlayerConstraints(WalkingConstraints);
     }
 
