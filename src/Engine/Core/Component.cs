@@ -30,6 +30,12 @@ public abstract class Component : EngineObject
     [NonSerialized] internal readonly int _contactHooks;
     private bool _enabled = true;
 
+    /// <summary>
+    /// Runs on a copy once its field values are in, before it joins a scene: engine components make the
+    /// buffers their settings call for here, so a pooled copy's first use in play makes none.
+    /// </summary>
+    internal virtual void AfterCopy() { }
+
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
     public GameEngine Engine => SceneObject.Engine;
