@@ -11,7 +11,9 @@ namespace Game;
 public class NavBlocker : Component
 {
     public BoxCollider? box;
-    [NonSerialized] private readonly List<(int X, int Z)> _closed = new();
+    // Made with the building (while the island loads) with room for a large footprint, so closing the
+    // cells when it goes up in play grows no list.
+    [NonSerialized] private readonly List<(int X, int Z)> _closed = new(256);
     [NonSerialized] private NavGrid? _grid;
 
     protected override void OnActivated() => Close();
