@@ -114,6 +114,18 @@ public sealed class UiSystem
 
     // ---- layout -------------------------------------------------------------------------------------
 
+    /// <summary>A scene was built: its canvases, shown or not, make room for their elements now, not when first shown in play.</summary>
+    internal void OnSceneBuilt(Scene scene)
+    {
+        foreach (var root in scene.Roots) MakeRoom(root.Transform);
+    }
+
+    private static void MakeRoom(Transform t)
+    {
+        if (t.SceneObject.Get<Canvas>() is { } canvas) canvas.MakeRoom();
+        foreach (var child in t._children) MakeRoom(child);
+    }
+
     /// <summary>Marks the layout stale; the next read of a rectangle (or the next frame) redoes it.</summary>
     public void MarkLayoutDirty() => _dirty = true;
 
