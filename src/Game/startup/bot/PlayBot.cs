@@ -35,7 +35,8 @@ public sealed class PlayBot : IInputSource
     private readonly List<Vector3> _corners = new(64);
     private readonly List<Vector3> _probe = new(64);
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Type, ListedBase> _listed = new();
+    // Room for every kind the goals search for, so a kind first asked about late in play adds no bucket.
+    private readonly Dictionary<Type, ListedBase> _listed = new(64);
 
     private GameManager? _game;
     private NavGrid? _grid;
