@@ -23,6 +23,8 @@ public static class Launcher
             return DataFolder.UnusableExitCode;
         }
         var paths = new EnginePaths(folderPath, shippedPath ?? EnginePaths.DefaultShippedPath());
+        // Music and shared meshes are built on workers meanwhile: the window and the first scenes need them soon.
+        _ = GameContent.WarmUp();
         bool logged = Log.OpenFile(paths.DataFile("log.txt"), out string logProblem);
         try
         {

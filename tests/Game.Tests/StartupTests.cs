@@ -24,7 +24,10 @@ public sealed class StartupTests
     public void AFirstStartProvisionsCountsDayOneAndUncoversIsland1()
     {
         using var w = Start();
-        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == GameStart.DefaultScene));
+        w.Engine.Step(0.016);
+        // The game opens covered, so the island loads without waiting for a fade-in (0.5 s would be 31 frames).
+        Assert.Equal(1f, LoadingPanel.Instance!.alpha);
+        Assert.True(RunUntil(w, () => w.Engine.Scenes.ActiveName == GameStart.DefaultScene, maxFrames: 12));
         var loader = LoadSceneManager.Instance!;
         var panel = LoadingPanel.Instance!;
         Assert.Equal(1f, panel.alpha); // covered while the new scene starts

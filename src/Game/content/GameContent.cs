@@ -9,6 +9,24 @@ public static class GameContent
     public const string FirstScene = SplashScene.Name;
 
     /// <summary>
+    /// Starts building, on workers, what the first scenes need and what only takes arithmetic: the music
+    /// the start-up scene hands its sound controller, the other clips, and the meshes scenery shares.
+    /// Called at process start, so it runs while the window opens; whatever is asked for before it is
+    /// ready is waited for (clips) or built by whoever asks first (meshes), with the same result.
+    /// </summary>
+    public static Task WarmUp() => Task.WhenAll(
+        Task.Run(() => SoundLibrary.Shared.IslandMusic),
+        Task.Run(() => SoundLibrary.Shared.BattleMusic),
+        Task.Run(() => FxSounds.Shared.BossMusic),
+        Task.Run(() =>
+        {
+            PropModels.WarmUp();
+            TreeModels.WarmUp();
+            RockModels.WarmUp();
+            SoundLibrary.Shared.BuildAll();
+        }));
+
+    /// <summary>
     /// Registers the start-up scene, one island scene per shipped scene file (built by the island
     /// template from <paramref name="scenes"/>, the shipped files by default) and the developer scenes.
     /// With <paramref name="islandAfterStartUp"/>, the first start-up goes on to that island instead of the stored one.

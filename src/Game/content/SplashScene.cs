@@ -34,6 +34,9 @@ public static class SplashScene
         var canvas = UiObject.CreateCanvas("LoadingCanvas", sortOrder: 1000);
         var panel = canvas.SceneObject.AddComponent<LoadingPanel>();
         panel.isDestroyOnLoad = false;
+        // The game opens covered: there is nothing behind the cover yet to fade from, so the first
+        // island starts loading at once instead of after the cover's fade-in.
+        panel.alpha = 1f;
         var coverRect = UiObject.Fill("LoadingPanel", canvas.Transform);
         var cover = coverRect.SceneObject.AddComponent<Image>();
 

@@ -22,10 +22,12 @@ public sealed class LoadingPanel : SceneSingleton<LoadingPanel>
         yield return null;
     }
 
-    /// <summary>Moves <see cref="alpha"/> to <paramref name="target"/> over <paramref name="duration"/> seconds of game time.</summary>
+    /// <summary>Moves <see cref="alpha"/> to <paramref name="target"/> over <paramref name="duration"/> seconds of game time (at once when it is there already).</summary>
     public IEnumerator Fade(float target, float duration)
     {
         float start = alpha;
+        // Already there: nothing to show, so no time is spent on it.
+        if (start == target) yield break;
         float elapsed = 0;
         while (elapsed < duration)
         {

@@ -22,6 +22,13 @@ public class SharedSceneryTests
         Assert.Same(Meshes(a)[0], Meshes(other)[0]);                     // one stump per bark colour
         Assert.NotSame(Meshes(a)[0], Meshes(birch)[0]);
         Assert.Equal(Meshes(RockModels.Build(seed: 1)), Meshes(RockModels.Build(seed: 1 + RockModels.Variants)));
+        // Scattered props: a few shapes per kind, shared by seeds that agree modulo the variant count.
+        foreach (var prop in new Func<int, SceneObject>[] { PropModels.Bush, PropModels.FlowerPatch, PropModels.OldStump, PropModels.LogPile, PropModels.Mushrooms })
+        {
+            Assert.Equal(Meshes(prop(4)), Meshes(prop(4 + PropModels.Variants)));
+            Assert.Equal(Meshes(prop(-2)), Meshes(prop(PropModels.Variants - 2)));
+            Assert.NotEqual(Meshes(prop(1)), Meshes(prop(2)));
+        }
 
         // A piece knocked off one tree leaves the tree that shares its meshes whole.
         a.Get<PieceSet>()!.Pieces[^1].SetActive(false);

@@ -3,9 +3,44 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Scenery props: bush, flower patch, old stump, log pile, mushrooms, fence piece and pier. Pivots on the ground; the same seed gives the same prop.</summary>
+/// <summary>
+/// Scenery props: bush, flower patch, old stump, log pile, mushrooms, fence piece and pier. Pivots on the
+/// ground; the same seed gives the same prop. The seeded props come in <see cref="Variants"/> shapes per
+/// kind, so the hundreds an island scatters share a few meshes (built once per process, never changed).
+/// </summary>
 public static class PropModels
 {
+    /// <summary>Shapes per seeded prop kind: seeds that agree modulo this share one mesh.</summary>
+    public const int Variants = 6;
+
+    // Keyed by the mesh builder (delegates compare by method) and the variant.
+    private static readonly Dictionary<(Func<int, Mesh>, int), Mesh> s_variants = new();
+
+    /// <summary>Builds every variant of the seeded props (start-up runs this on a worker).</summary>
+    public static void WarmUp()
+    {
+        for (int v = 0; v < Variants; v++)
+        {
+            Variant(BushMesh, v);
+            Variant(FlowerPatchMesh, v);
+            Variant(OldStumpMesh, v);
+            Variant(LogPileMesh, v);
+            Variant(MushroomsMesh, v);
+        }
+    }
+
+    /// <summary>The shared mesh of <paramref name="seed"/>'s variant, built by <paramref name="build"/> from the variant's number.</summary>
+    private static Mesh Variant(Func<int, Mesh> build, int seed)
+    {
+        int variant = ((seed % Variants) + Variants) % Variants;
+        lock (s_variants)
+        {
+            if (!s_variants.TryGetValue((build, variant), out var mesh))
+                s_variants[(build, variant)] = mesh = build(variant);
+            return mesh;
+        }
+    }
+
     public const float FenceLength = 2f;
     public const float PierLength = 6f;
     public const float PierWidth = 2.2f;
@@ -18,10 +53,12 @@ public static class PropModels
     private static readonly Color WoodDark = Color.FromHex("#7A5031");
 
     /// <summary>A round bush of a few leaf clumps, about 1.2 wide, sometimes with berries.</summary>
-    public static SceneObject Bush(int seed = 0)
+    public static SceneObject Bush(int seed = 0) => Single("Bush", Variant(BushMesh, seed));
+
+    private static Mesh BushMesh(int seed)
     {
         var rnd = new System.Random(seed * 31 + 5);
-        return Single("Bush", ModelMesh.Make("Bush", b =>
+        return ModelMesh.Make("Bush", b =>
         {
             int clumps = 3 + rnd.Next(2);
             for (int i = 0; i < clumps; i++)
@@ -38,15 +75,17 @@ public static class PropModels
                     float a = i * 1.3f;
                     ModelMesh.Ball(b, new Vector3(MathF.Cos(a) * 0.42f, 0.35f + 0.08f * (i % 3), MathF.Sin(a) * 0.42f), new Vector3(0.08f, 0.08f, 0.08f), Color.FromHex("#E0413A"), 5, 3);
                 }
-        }));
+        });
     }
 
     /// <summary>A patch of flowers on short stems among grass tufts, about 1 across.</summary>
-    public static SceneObject FlowerPatch(int seed = 0)
+    public static SceneObject FlowerPatch(int seed = 0) => Single("FlowerPatch", Variant(FlowerPatchMesh, seed), castShadows: false);
+
+    private static Mesh FlowerPatchMesh(int seed)
     {
         var rnd = new System.Random(seed * 17 + 3);
         Color[] petals = [Color.FromHex("#F25C54"), Color.FromHex("#F7C531"), Color.FromHex("#FFFFFF"), Color.FromHex("#B57EDC"), Color.FromHex("#F59BC0")];
-        return Single("FlowerPatch", ModelMesh.Make("Flower Patch", b =>
+        return ModelMesh.Make("Flower Patch", b =>
         {
             for (int i = 0; i < 9; i++)
             {
@@ -62,14 +101,16 @@ public static class PropModels
                 var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 1.1f, 0, ((float)rnd.NextDouble() - 0.5f) * 1.1f);
                 ModelMesh.Cone(b, p, 0.14f, 0.18f, LeafLight, 4, new Vector3(0, i * 30, 0));
             }
-        }), castShadows: false);
+        });
     }
 
     /// <summary>An old cut stump, a little moss on its top, sometimes with mushrooms at its foot; about 0.6 across.</summary>
-    public static SceneObject OldStump(int seed = 0)
+    public static SceneObject OldStump(int seed = 0) => Single("OldStump", Variant(OldStumpMesh, seed));
+
+    private static Mesh OldStumpMesh(int seed)
     {
         var rnd = new System.Random(seed * 13 + 7);
-        return Single("OldStump", ModelMesh.Make("Old Stump", b =>
+        return ModelMesh.Make("Old Stump", b =>
         {
             float h = 0.28f + (float)rnd.NextDouble() * 0.18f;
             ModelMesh.Cylinder(b, new Vector3(0, h / 2, 0), 0.5f, h, Color.FromHex("#6E4529"), 7, new Vector3(0, seed * 23, 0));
@@ -82,11 +123,13 @@ public static class PropModels
                 ModelMesh.Rod(b, dir * 0.15f + new Vector3(0, 0.1f, 0), dir * 0.4f, 0.09f, WoodDark, 5);
             }
             if (seed % 2 == 0) Mushroom(b, new Vector3(0.36f, 0, 0.2f), 0.9f);
-        }));
+        });
     }
 
     /// <summary>A pile of cut logs, their pale ends showing; about 1.4 long.</summary>
-    public static SceneObject LogPile(int seed = 0) => Single("LogPile", ModelMesh.Make("Log Pile", b =>
+    public static SceneObject LogPile(int seed = 0) => Single("LogPile", Variant(LogPileMesh, seed));
+
+    private static Mesh LogPileMesh(int seed) => ModelMesh.Make("Log Pile", b =>
     {
         Vector3[] at = [new(-0.22f, 0.14f, 0), new(0.06f, 0.14f, 0), new(0.34f, 0.14f, 0), new(-0.08f, 0.38f, 0), new(0.2f, 0.38f, 0), new(0.06f, 0.62f, 0)];
         int logs = 4 + Math.Abs(seed) % 3;
@@ -97,13 +140,15 @@ public static class PropModels
             foreach (float end in (ReadOnlySpan<float>)[-len / 2, len / 2])
                 ModelMesh.Cylinder(b, at[i] + new Vector3(0, 0, end), 0.22f, 0.02f, Color.FromHex("#E3C08A"), 7, new Vector3(90, 0, 0));
         }
-    }));
+    });
 
     /// <summary>A small ring of red and brown mushrooms; about 0.5 across.</summary>
-    public static SceneObject Mushrooms(int seed = 0)
+    public static SceneObject Mushrooms(int seed = 0) => Single("Mushrooms", Variant(MushroomsMesh, seed), castShadows: false);
+
+    private static Mesh MushroomsMesh(int seed)
     {
         var rnd = new System.Random(seed * 29 + 11);
-        return Single("Mushrooms", ModelMesh.Make("Mushrooms", b =>
+        return ModelMesh.Make("Mushrooms", b =>
         {
             int n = 3 + rnd.Next(3);
             for (int i = 0; i < n; i++)
@@ -111,7 +156,7 @@ public static class PropModels
                 var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.5f, 0, ((float)rnd.NextDouble() - 0.5f) * 0.5f);
                 Mushroom(b, p, 0.7f + (float)rnd.NextDouble() * 0.6f, i % 3 == 2);
             }
-        }), castShadows: false);
+        });
     }
 
     private static void Mushroom(MeshBuilder b, Vector3 foot, float size, bool brown = false)

@@ -37,6 +37,16 @@ public static class RockModels
         return root;
     }
 
+    /// <summary>Builds the shared meshes of every variant for beach rocks (one piece) and the default piece count.</summary>
+    public static void WarmUp()
+    {
+        for (int v = 0; v < Variants; v++)
+        {
+            Meshes(1, v);
+            Meshes(DefaultPieces, v);
+        }
+    }
+
     private static (Mesh, Mesh[]) Meshes(int pieces, int variant)
     {
         lock (s_meshes)

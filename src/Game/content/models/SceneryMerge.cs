@@ -25,7 +25,7 @@ public static class SceneryMerge
         Matrix4x4.Invert(group.LocalToWorld, out var toGroup);
         var open = new Dictionary<Key, (List<(Mesh, Matrix4x4, Color)> Parts, int Vertices)>();
         var keys = new List<Key>();
-        var done = new List<(Key Key, Mesh Mesh)>();
+        var done = new List<(Key Key, List<(Mesh, Matrix4x4, Color)> Parts)>();
         foreach (var r in renderers)
         {
             if (!r.Visible || !r.Enabled || r.Mesh is null || r.HasOwnMaterial || r.SharedMaterial is not { Transparent: false } material) continue;
@@ -40,16 +40,20 @@ public static class SceneryMerge
             }
             else if (chunk.Vertices + r.Mesh.Vertices.Length > Mesh.MaxVertices)
             {
-                done.Add((key, MeshCombiner.Combine(chunk.Parts, MergedName)));
+                done.Add((key, chunk.Parts));
                 chunk = (new List<(Mesh, Matrix4x4, Color)>(), 0);
             }
             chunk.Parts.Add((r.Mesh, world * toGroup, Color.White));
             open[key] = (chunk.Parts, chunk.Vertices + r.Mesh.Vertices.Length);
             r.Enabled = false;
         }
-        foreach (var key in keys) done.Add((key, MeshCombiner.Combine(open[key].Parts, MergedName)));
-        foreach (var (key, mesh) in done)
-            ModelMesh.Part(group, MergedName, mesh, default, key.Material, key.CastShadows);
+        foreach (var key in keys) done.Add((key, open[key].Parts));
+        // Combining is pure arithmetic over meshes that never change, so the cells are combined side by
+        // side (a good part of an island's build); the merged parts are then made in a fixed order.
+        var merged = new Mesh[done.Count];
+        Parallel.For(0, done.Count, i => merged[i] = MeshCombiner.Combine(done[i].Parts, MergedName));
+        for (int i = 0; i < done.Count; i++)
+            ModelMesh.Part(group, MergedName, merged[i], default, done[i].Key.Material, done[i].Key.CastShadows);
         return done.Count;
     }
 }

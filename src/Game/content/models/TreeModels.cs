@@ -61,6 +61,15 @@ public static class TreeModels
         return root;
     }
 
+    /// <summary>Builds the shared meshes of every kind and variant at the default piece count (start-up runs this on a worker).</summary>
+    public static void WarmUp()
+    {
+        Stump(Bark);
+        Stump(BirchBark);
+        foreach (var kind in Enum.GetValues<TreeKind>())
+            for (int v = 0; v < Variants; v++) PieceMeshes(kind, DefaultPieces, v);
+    }
+
     private static Mesh[] PieceMeshes(TreeKind kind, int pieces, int variant)
     {
         lock (s_pieces)
