@@ -44,6 +44,7 @@ internal static class IslandWindow
             var moving = new List<double>();
             var kept = new List<double>();
             double drawnCasters = 0;
+            int timedRedraws = 0;
             const int rounds = 8;
             int block = Math.Max(1, frames / rounds);
             var sw = new Stopwatch();
@@ -62,6 +63,7 @@ internal static class IslandWindow
                     var cpuStart = process.TotalProcessorTime;
                     for (int i = 0; i < block; i++)
                     {
+                        long redrawn = renderer.StillRedraws;
                         sw.Restart();
                         engine.Step(Dt);
                         (shadows ? on : off).Add(sw.Elapsed.TotalMilliseconds);
@@ -72,6 +74,7 @@ internal static class IslandWindow
                         moving.Add(renderer.MovingShadowCasters);
                         kept.Add(renderer.KeptMapCasters);
                         drawnCasters += renderer.ShadowCastersDrawn;
+                        if (renderer.StillRedraws != redrawn) timedRedraws++;
                     }
                     process.Refresh();
                     if (shadows) cpuOn += process.TotalProcessorTime - cpuStart;
@@ -83,11 +86,12 @@ internal static class IslandWindow
             long redraws = renderer.StillRedraws - redrawsBefore;
             double castersPerFrame = drawnCasters / on.Count;
             Console.WriteLine($"still casters' shadow map drawn {redraws} times in {on.Count} frames with shadows");
-            // The line's caster figure is the shadow-pass work of a frame: renderers drawn into a shadow map,
-            // on average over the frames with shadows (the moving casters every frame, the kept map's
-            // casters only on the frames it is drawn again).
+            // The line's caster figure is the shadow pass's work in a frame: renderers drawn into a shadow
+            // map, on average over the timed frames with shadows (the moving casters every frame, the kept
+            // map's casters only on the frames it is drawn again; the untimed first frame after shadows are
+            // switched back on always draws it).
             Console.WriteLine(FormattableString.Invariant(
-                $"shadow casters drawn per frame: {castersPerFrame:F1} on average ({moving.Average():F1} moving casters every frame, {Median(kept):F0} still casters on each of the {redraws} kept-map draws); casters whose shadow can reach the view: {Median(casters):F0} (median)"));
+                $"shadow casters drawn per frame: {castersPerFrame:F1} on average ({moving.Average():F1} moving casters every frame, {Median(kept):F0} still casters on the {timedRedraws} timed frames that drew the kept map); casters whose shadow can reach the view: {Median(casters):F0} (median)"));
             Console.WriteLine(FormattableString.Invariant(
                 $"processor time per frame (all threads): {cpuOn.TotalMilliseconds / on.Count:F2} ms shadows on, {cpuOff.TotalMilliseconds / off.Count:F2} ms off, ratio {cpuOn / cpuOff:F2}"));
             return FormattableString.Invariant(
