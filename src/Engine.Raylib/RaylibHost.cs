@@ -41,16 +41,33 @@ public sealed class RaylibHost
     /// <summary>Adds a painter made once the window (and its graphics context) is open, such as the UI with its fonts.</summary>
     public void AddOverlay(Func<IOverlayPainter> factory) => _overlayFactories.Add(factory);
 
-    /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
-    public int Run()
+    private RaylibRenderer? _renderer;
+    private List<IOverlayPainter>? _made;
+    private RaylibInput? _input;
+    private IRenderer? _previousRenderer;
+
+    /// <summary>Why the last <see cref="Open"/> failed, as the line to print; null when it did not.</summary>
+    public string? OpenProblem { get; private set; }
+
+    /// <summary>True between a successful <see cref="Open"/> and <see cref="Close"/>.</summary>
+    public bool IsOpen => _renderer is not null;
+
+    /// <summary>
+    /// Opens the window, its renderer and the painters made with it, without stepping a frame (start-up
+    /// does other work meanwhile); 0 when it is open, else the exit code, with the line for the player
+    /// in <see cref="OpenProblem"/> (not yet printed). <see cref="Run"/> opens it when this was not called.
+    /// </summary>
+    public int Open()
     {
+        if (IsOpen) return 0;
+        OpenProblem = null;
         // The native window code does not survive a display that refuses it, so only a display that has
         // just accepted a connection is handed to it; a refusal is retried a few times first. That connection
         // stays open until the window is, so the server cannot reset for lack of clients in between.
         var held = DisplayCheck.WaitAndHold();
         if (held is null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            OpenProblem = DisplayCheck.NoDisplayMessage;
             return NoDisplayExitCode;
         }
         var settings = _engine.Rendering();
@@ -64,35 +81,55 @@ public sealed class RaylibHost
         if (!Rl.Raylib.IsWindowReady() || Rl.Raylib.GetScreenWidth() <= 0)
         {
             Log.Error("The window could not be opened.");
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            OpenProblem = DisplayCheck.NoDisplayMessage;
             return NoDisplayExitCode;
         }
         Rl.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
 
         // The game draws its own FPS label in dev runs; the backend's would be a second one.
-        var renderer = new RaylibRenderer();
-        var made = _overlayFactories.Select(f => f()).ToList();
-        foreach (var o in _overlays.Concat(made)) renderer.AddOverlay(o);
-        var input = new RaylibInput();
-        var previousRenderer = _engine.Renderer;
-        _engine.Renderer = renderer;
-        _engine.Input.AddSourceFirst(input);
+        _renderer = new RaylibRenderer();
+        _made = _overlayFactories.Select(f => f()).ToList();
+        foreach (var o in _overlays.Concat(_made)) _renderer.AddOverlay(o);
+        _input = new RaylibInput();
+        _previousRenderer = _engine.Renderer;
+        _engine.Renderer = _renderer;
+        _engine.Input.AddSourceFirst(_input);
         Log.Info($"Window open: {Rl.Raylib.GetScreenWidth()} x {Rl.Raylib.GetScreenHeight()}, {Rl.Rlgl.GetVersion()}");
+        return 0;
+    }
+
+    /// <summary>Opens the window (unless <see cref="Open"/> did) and runs until it closes or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        int opened = Open();
+        if (opened != 0)
+        {
+            Console.Error.WriteLine(OpenProblem);
+            return opened;
+        }
         try
         {
-            Loop(renderer);
+            Loop(_renderer!);
             _engine.Quit();
             return 0;
         }
         finally
         {
-            _engine.Input.RemoveSource(input);
-            _engine.Renderer = previousRenderer;
-            renderer.Dispose();
-            foreach (var o in made) (o as IDisposable)?.Dispose();
-            Rl.Raylib.CloseWindow();
+            Close();
         }
+    }
+
+    /// <summary>Closes an open window and gives the engine back its previous renderer; nothing when it is not open.</summary>
+    public void Close()
+    {
+        if (_renderer is null) return;
+        _engine.Input.RemoveSource(_input!);
+        _engine.Renderer = _previousRenderer;
+        _renderer.Dispose();
+        foreach (var o in _made!) (o as IDisposable)?.Dispose();
+        _renderer = null;
+        Rl.Raylib.CloseWindow();
     }
 
     /// <summary>

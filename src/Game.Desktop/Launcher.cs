@@ -26,13 +26,30 @@ public static class Launcher
         // Music and shared meshes are built on workers meanwhile: the window and the first scenes need them soon.
         _ = GameContent.WarmUp();
         bool logged = Log.OpenFile(paths.DataFile("log.txt"), out string logProblem);
+        RaylibHost? window = null;
         try
         {
             Log.Info($"IslandGame {AppInfo.Version} starting; data folder {paths.PersistentDataPath}");
             // Every shipped scene file is checked before any database step (lock, repair, migration),
-            // so a broken file leaves the user's saves exactly as they were.
+            // so a broken file leaves the user's saves exactly as they were. The files are read on a
+            // worker while the window opens; the outcome is the same, in the same order, as one after the other.
             var scenes = SceneLibrary.Shipped(paths);
-            var sceneErrors = scenes.ValidateAll();
+            var checking = Task.Run(scenes.ValidateAll);
+            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
+            // The icons were drawn when the game was built; a missing or damaged file has them drawn on a worker.
+            IconAtlas.UseBaked(paths.ShippedFile(IconAtlasFile.ShippedName));
+            window = options.Headless ? null : new RaylibHost(engine, new HostOptions
+            {
+                Frames = options.Frames,
+                FixedDt = options.FixedDt,
+                Screenshot = options.Screenshot,
+                ReelEvery = options.ReelEvery,
+                ReelFolder = options.ReelFolder,
+                Dev = options.Dev,
+            });
+            window?.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
+            int opened = window?.Open() ?? 0;
+            var sceneErrors = checking.GetAwaiter().GetResult();
             if (sceneErrors.Count > 0)
             {
                 foreach (var line in sceneErrors) Log.Error(line);
@@ -50,14 +67,11 @@ public static class Launcher
             // Said only once the folder proved writable: an unusable folder gets its one line above.
             if (!logged) Console.Error.WriteLine($"IslandGame: the log file cannot be written ({logProblem}); playing without it.");
             using var signals = new ShutdownSignals();
-            var engine = new GameEngine(new EngineOptions { Seed = options.Seed, Paths = paths, DevMode = options.Dev });
             engine.Prefs = new Preferences(paths.DataFile("prefs.json"));
             string scene = options.Scene ?? GameContent.FirstScene;
             // An island asked for by name is reached through start-up, which opens the saves it needs.
             bool island = scenes.Names.Contains(scene);
             GameContent.Register(engine, scenes, island ? scene : null);
-            // The icons were drawn when the game was built; a missing or damaged file has them drawn on a worker.
-            IconAtlas.UseBaked(paths.ShippedFile(IconAtlasFile.ShippedName));
             if (!engine.Scenes.IsInBuildList(scene))
             {
                 Console.Error.WriteLine($"IslandGame: unknown scene '{scene}' (scenes: {string.Join(", ", engine.Scenes.BuildList)})");
@@ -93,18 +107,13 @@ public static class Launcher
                 });
                 engine.Quit();
             }
+            else if (opened != 0 || window is null)
+            {
+                Console.Error.WriteLine(window?.OpenProblem);
+                return opened;
+            }
             else
             {
-                var window = new RaylibHost(engine, new HostOptions
-                {
-                    Frames = options.Frames,
-                    FixedDt = options.FixedDt,
-                    Screenshot = options.Screenshot,
-                    ReelEvery = options.ReelEvery,
-                    ReelFolder = options.ReelFolder,
-                    Dev = options.Dev,
-                });
-                window.AddOverlay(() => RaylibUiPainter.FromShipped(engine));
                 signals.OnStop(window.RequestStop);
                 using var audio = RaylibAudioOutput.OpenFor(engine);
                 recording?.Wrap(audio);
@@ -144,6 +153,8 @@ public static class Launcher
         }
         finally
         {
+            // A window opened for a start that stopped early (a broken file, a busy folder) closes here.
+            window?.Close();
             Log.CloseFile();
         }
     }

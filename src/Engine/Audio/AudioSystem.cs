@@ -24,6 +24,7 @@ public sealed class AudioSystem
     private bool _paused;
     private AudioVoice? _music;
     private int _musicId;
+    private bool _voicesMade;
 
     internal AudioSystem(GameEngine engine)
     {
@@ -123,10 +124,20 @@ public sealed class AudioSystem
 
     // ---- voices ------------------------------------------------------------------------------------
 
+    // The first sound (start-up music, say) makes every voice there can be, so a busy moment in play
+    // (a reward's burst of sounds) makes none.
+    private void MakeVoices()
+    {
+        _voicesMade = true;
+        _voices.EnsureCapacity(MaxVoices);
+        while (_pool.Count + _voices.Count < MaxVoices) _pool.Push(new AudioVoice());
+    }
+
     internal AudioVoice? StartVoice(AudioClip clip, AudioSource? source, AudioMixerGroup? group, bool oneShot, float volume, bool loop, double offset, float pitch = 1f)
     {
         if (clip.FrameCount == 0) return null;
         if (_voices.Count >= MaxVoices && !StealVoice()) return null;
+        if (!_voicesMade) MakeVoices();
         var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
         v.Id = ++_nextVoiceId;
         v.Clip = clip;

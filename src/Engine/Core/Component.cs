@@ -13,7 +13,11 @@ namespace Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    protected Component() : base("") => _hooks = HookTable.Of(GetType());
+    protected Component() : base("")
+    {
+        _hooks = HookTable.Of(GetType());
+        _contactHooks = ContactHooks.Of(GetType());
+    }
 
     [NonSerialized] internal SceneObject? _owner;
     [NonSerialized] internal bool _created;
@@ -21,7 +25,16 @@ public abstract class Component : EngineObject
     [NonSerialized] internal bool _started;
     [NonSerialized] internal bool _startQueued;
     [NonSerialized] internal readonly HookMask _hooks;
+    // Found when the component is made (templates and pools are made while a scene loads), so the first
+    // contact of a kind of component in play looks nothing up.
+    [NonSerialized] internal readonly int _contactHooks;
     private bool _enabled = true;
+
+    /// <summary>
+    /// Runs on a copy once its field values are in, before it joins a scene: engine components make the
+    /// buffers their settings call for here, so a pooled copy's first use in play makes none.
+    /// </summary>
+    internal virtual void AfterCopy() { }
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;

@@ -205,7 +205,11 @@ public sealed class GameEngine
         if (Options.RethrowErrors) ErrorThrottle.Rethrow(ex);
     }
 
-    internal void OnSceneBuilt(Scene scene) => Physics.OnSceneBuilt(scene);
+    internal void OnSceneBuilt(Scene scene)
+    {
+        Physics.OnSceneBuilt(scene);
+        Ui.OnSceneBuilt(scene);
+    }
 
     // ---- application events ------------------------------------------------------------------
 

@@ -42,7 +42,10 @@ public sealed class ObjectCopier
         // 2. Copy field values now that every reference inside the hierarchy has its twin.
         foreach (var (from, to) in map.ToArray())
             if (from is Component fc && to is Component tc && from is not Transform)
+            {
                 CopyFields(fc, tc, map);
+                tc.AfterCopy();
+            }
 
         // 3. Place it and bring it into the scene: creation and activation steps run here.
         var t = copyRoot.Transform;

@@ -1,44 +1,26 @@
-using System.Buffers;
-
 namespace Engine;
 
 /// <summary>
 /// A listener list with add, remove and invoke. Invoke calls the listeners present when it starts, in
-/// add order; a listener added or removed during the call takes effect from the next call. An
-/// exception from a listener ends the call and propagates.
+/// add order; a listener added or removed during the call takes effect from the next call (see
+/// <see cref="ListenerList{T}"/>: nothing is copied). An exception from a listener ends the call and propagates.
 /// </summary>
 public sealed class EngineEvent<T> : ICopyRemappable
 {
-    private readonly List<Action<T>> _listeners = new();
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
     /// <summary>Removes the last entry equal to <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = _listeners.LastIndexOf(listener);
-        if (i >= 0) _listeners.RemoveAt(i);
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T arg)
     {
-        int n = _listeners.Count;
-        if (n == 0) return;
-        // The snapshot goes into a rented array (cleared when handed back), so raising an event allocates nothing.
-        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
-        _listeners.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < n; i++) snapshot[i](arg);
-        }
-        finally
-        {
-            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
-        }
+        foreach (var listener in _listeners) listener(arg);
     }
 
     object ICopyRemappable.CopyWith(Func<object?, object?> remap)

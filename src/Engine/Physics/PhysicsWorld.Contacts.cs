@@ -92,9 +92,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             var comp = comps[i];
-            // The engine's own components never listen; skipping them saves a type lookup per call.
-            if (comp is Transform or Collider or Rigidbody || comp.IsDestroyed || !comp._created) continue;
-            if ((ContactHooks.Of(comp.GetType()) & kind) == 0) continue;
+            if (comp.IsDestroyed || !comp._created) continue;
+            if ((comp._contactHooks & kind) == 0) continue;
             if (!r.StillValid) return;
             _arg = other;
             _collisionArg = collision;

@@ -18,6 +18,11 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // An interpolated message ($"…") is formatted into a rented buffer and written from there: no string.
+    public static void Info(ref LogText message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogText message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogText message) => Write(LogLevel.Error, ref message);
+
     /// <summary>Console output on or off (tests turn it off).</summary>
     public static bool ToConsole { get => s_console; set => s_console = value; }
 
@@ -80,9 +85,45 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         t_capture?.Add((level, message));
-        string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level.ToString().ToUpperInvariant()}] {message}";
+        WriteLine(level, message);
+    }
+
+    public static void Write(LogLevel level, ref LogText message)
+    {
+        try
+        {
+            t_capture?.Add((level, message.Text.ToString()));
+            WriteLine(level, message.Text);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
+    private static readonly string[] s_levels = ["INFO", "WARNING", "ERROR"];
+    // The line being written, kept between lines (under the lock): "HH:mm:ss.fff [LEVEL] message".
+    private static char[] s_line = new char[512];
+
+    private static void WriteLine(LogLevel level, ReadOnlySpan<char> message)
+    {
         lock (s_lock)
         {
+            if (!s_console && s_file is null) return;
+            var label = s_levels[(int)level];
+            int needed = 16 + label.Length + message.Length;
+            if (s_line.Length < needed) s_line = new char[Math.Max(needed, s_line.Length * 2)];
+            var span = s_line.AsSpan();
+            DateTime.Now.TryFormat(span, out int n, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            span[n++] = ' ';
+            span[n++] = '[';
+            label.CopyTo(span[n..]);
+            n += label.Length;
+            span[n++] = ']';
+            span[n++] = ' ';
+            message.CopyTo(span[n..]);
+            n += message.Length;
+            var line = span[..n];
             if (s_console)
             {
                 try

@@ -14,7 +14,13 @@ public static class TextFormat
     /// exponent for very small or large values (1.1 × 3 gives "3.3", not "3.3000002").
     /// </summary>
     public static string Float(float value, CultureInfo? culture = null)
-        => value.ToString("G7", culture ?? CultureInfo.CurrentCulture);
+        => value.ToString(FloatFormat, culture ?? CultureInfo.CurrentCulture);
+
+    internal const string FloatFormat = "G7";
+
+    /// <summary>The text of <see cref="Float(float, CultureInfo?)"/> for an interpolated log line, written into the line without a string.</summary>
+    public static FloatText FloatInLine(float value, CultureInfo culture) => new(value, culture);
+    public static FloatText FloatInLine(double value, CultureInfo culture) => new((float)value, culture);
 
     public static string Float(double value, CultureInfo? culture = null) => Float((float)value, culture);
 
@@ -34,7 +40,21 @@ public static class TextFormat
     public static string Bool(bool value) => value ? "True" : "False";
 
     /// <summary>The member name of an enumeration value (the number when it names no member).</summary>
-    public static string EnumName<T>(T value) where T : struct, Enum => Enum.GetName(value) ?? Convert.ToInt64(value).ToString(CultureInfo.InvariantCulture);
+    public static string EnumName<T>(T value) where T : struct, Enum => EnumNames<T>.Of(value);
+
+    // The runtime keeps one table per enumeration, and a look-up of its values (GetValues, IsDefined)
+    // replaces the named one, so the next name would build it again: the names are kept here instead.
+    private static class EnumNames<T> where T : struct, Enum
+    {
+        private static readonly T[] s_values = Enum.GetValues<T>();
+        private static readonly string[] s_names = Array.ConvertAll(s_values, v => Enum.GetName(v)!);
+
+        public static string Of(T value)
+        {
+            int i = Array.IndexOf(s_values, value);
+            return i >= 0 ? s_names[i] : Convert.ToInt64(value).ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     /// <summary>Parses a member name exactly; false when it names no member.</summary>
     public static bool TryParseEnumExact<T>(string? text, out T value) where T : struct, Enum

@@ -47,6 +47,9 @@ public sealed class ParticleSystem : Component
     /// <summary>The live particles (valid until the next simulation step).</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    // Copies (pooled effects, made while a scene loads) get their particle buffer with them.
+    internal override void AfterCopy() => _particles = new Particle[Math.Max(0, MaxParticles)];
+
     /// <summary>Starts a cycle (emitting its burst now).</summary>
     public void Play()
     {

@@ -57,12 +57,39 @@ public sealed class TweenSystem
     /// <summary>A tween object of kind <typeparamref name="TCore"/> from its pool (a new one when the pool is empty), with the pool it returns to.</summary>
     internal TCore Rent<TCore>(out Stack<TweenCore> pool) where TCore : TweenCore, new()
     {
-        if (!_pools.TryGetValue(typeof(TCore), out pool!))
+        pool = PoolOf<TCore>();
+        return pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+    }
+
+    private Stack<TweenCore> PoolOf<TCore>() where TCore : TweenCore
+    {
+        if (!_pools.TryGetValue(typeof(TCore), out var pool))
         {
             pool = new Stack<TweenCore>();
             _pools[typeof(TCore)] = pool;
         }
-        return pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+        return pool;
+    }
+
+    /// <summary>
+    /// Fills the pools of the transform tweens (moves, jumps, rotations, scales, punches and shakes) to at
+    /// least <paramref name="perKind"/> idle tweens each, and makes room to run them all, so that play
+    /// with as many of a kind running at once makes none: call it while a scene loads.
+    /// </summary>
+    public void Prepare(int perKind)
+    {
+        Fill<TransformTween>(perKind);
+        Fill<AxisTween>(perKind);
+        Fill<JumpTween>(perKind);
+        Fill<RotationTween>(perKind);
+        Fill<SwingTween>(perKind);
+        _tweens.EnsureCapacity(_tweens.Count + 5 * perKind);
+    }
+
+    private void Fill<TCore>(int count) where TCore : TweenCore, new()
+    {
+        var pool = PoolOf<TCore>();
+        while (pool.Count < count) pool.Push(new TCore());
     }
 
     internal void Advance(float dt, float unscaledDt)

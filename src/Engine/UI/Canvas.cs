@@ -53,5 +53,22 @@ public sealed class Canvas : Component
     public IReadOnlyList<UiClip> Clips => _clips;
 
     protected internal override void OnActivated() => Engine.Ui.Register(this);
+
+    /// <summary>
+    /// Makes room in the element list for every element below, shown or not (run when the scene is built),
+    /// so a canvas or panel first shown in play lays out its rows without growing the list.
+    /// </summary>
+    internal void MakeRoom()
+    {
+        int n = CountElements(Transform);
+        if (_elements.Capacity < n) _elements.Capacity = n;
+    }
+
+    private static int CountElements(Transform t)
+    {
+        int n = t is RectTransform ? 1 : 0;
+        foreach (var child in t._children) n += CountElements(child);
+        return n;
+    }
     protected internal override void OnDeactivated() => Engine.Ui.Unregister(this);
 }

@@ -114,6 +114,34 @@ public sealed class UiSystem
 
     // ---- layout -------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// A scene was built: its canvases, shown or not, make room for their elements, and the lists of
+    /// canvases and selectables for all of them, now rather than when a panel is first shown in play.
+    /// </summary>
+    internal void OnSceneBuilt(Scene scene)
+    {
+        int canvases = 0, selectables = 0;
+        foreach (var root in scene.Roots) MakeRoom(root.Transform, ref canvases, ref selectables);
+        _canvases.EnsureCapacity(_canvases.Count + canvases);
+        _drawOrder.EnsureCapacity(_drawOrder.Count + canvases);
+        _selectables.EnsureCapacity(_selectables.Count + selectables);
+    }
+
+    private static void MakeRoom(Transform t, ref int canvases, ref int selectables)
+    {
+        var components = t.SceneObject._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                canvas.MakeRoom();
+                canvases++;
+            }
+            else if (components[i] is Selectable) selectables++;
+        }
+        foreach (var child in t._children) MakeRoom(child, ref canvases, ref selectables);
+    }
+
     /// <summary>Marks the layout stale; the next read of a rectangle (or the next frame) redoes it.</summary>
     public void MarkLayoutDirty() => _dirty = true;
 

@@ -6,26 +6,39 @@ namespace Game;
 /// <summary>
 /// Keeps the walkable grid in step with a building that appears or goes during play: while its object is
 /// active, the cells under its solid box are closed; when it goes, exactly the cells it closed open again.
-/// (A grid built while the building stands sees the solid box by itself.)
+/// (A grid built while the building stands sees the solid box by itself.) A building that grows into
+/// place (a finished model scales up from nothing) has its cells closed again as its footprint grows.
 /// </summary>
 public class NavBlocker : Component
 {
     public BoxCollider? box;
-    [NonSerialized] private readonly List<(int X, int Z)> _closed = new();
+    // Made with the building (while the island loads) with room for a large footprint, so closing the
+    // cells when it goes up in play grows no list.
+    [NonSerialized] private readonly List<(int X, int Z)> _closed = new(256);
     [NonSerialized] private NavGrid? _grid;
+    [NonSerialized] private (Vector3 Min, Vector3 Max) _footprint;
 
     protected override void OnActivated() => Close();
 
     protected override void OnDeactivated() => Open();
 
+    protected override void OnFrame()
+    {
+        if (_grid is null || Box is not { } b) return;
+        var now = Footprint(b);
+        if (Vector3.DistanceSquared(now.Min, _footprint.Min) + Vector3.DistanceSquared(now.Max, _footprint.Max) > 1e-4f) Close();
+    }
+
+    private BoxCollider? Box => Live.Is(box) ? box : Get<BoxCollider>();
+
     /// <summary>Closes the cells whose centres lie under the box's footprint.</summary>
     public void Close()
     {
         Open();
-        var b = Live.Is(box) ? box : Get<BoxCollider>();
+        var b = Box;
         if (b is null || Engine.Navigation.GridFor(SceneObject) is not { } grid) return;
         _grid = grid;
-        var (min, max) = Footprint(b);
+        var (min, max) = _footprint = Footprint(b);
         grid.WorldToCell(min, out int x0, out int z0);
         grid.WorldToCell(max, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)

@@ -34,6 +34,11 @@ public class TownhallUpgradeItem : Component
     [NonSerialized] public bool canBuy;
 
     [NonSerialized] private Action? _upgrade;
+    // The purchase being stored (see Upgarade): the trade is one delegate made with the row, not a closure per purchase.
+    [NonSerialized] private readonly Action _pay;
+    [NonSerialized] private (IUpgrade Up, PlayerInfo Info, int Cost) _paying;
+
+    public TownhallUpgradeItem() => _pay = Pay;
 
     private IUpgrade? Upgrader => upgradeData?.upgrader as IUpgrade;
 
@@ -68,19 +73,29 @@ public class TownhallUpgradeItem : Component
     /// <summary>The engine's icon of that name, for catalogues that list no picture of their own.</summary>
     internal Sprite? IconOf(string name) => Engine.Ui.Icons.TryGet(name, out var sprite) ? sprite : null;
 
+    private void Pay()
+    {
+        var (up, info, cost) = _paying;
+        up.Upgrade();
+        info.items[ITEM_TYPE.COIN] = info.CurrentStackItem(ITEM_TYPE.COIN) - cost;
+        info.Player?.RefreshItem();
+    }
+
     /// <summary>The buy button: the next level for the price, then the hall's rows again.</summary>
     public void Upgarade()
     {
         if (Customer is not { } info || upgradeData is not { } data || Upgrader is not { } up) return;
         if (info.CurrentStackItem(ITEM_TYPE.COIN) < upgradeCost || up.GetMaxVal() <= up.GetCurrentLevel()) return;
-        int cost = upgradeCost;
         // The level and the coins paid for it are stored together.
-        ResourceManager.Trade(() =>
+        _paying = (up, info, upgradeCost);
+        try
         {
-            up.Upgrade();
-            info.items[ITEM_TYPE.COIN] = info.CurrentStackItem(ITEM_TYPE.COIN) - cost;
-            info.Player?.RefreshItem();
-        });
+            ResourceManager.Trade(_pay);
+        }
+        finally
+        {
+            _paying = default;
+        }
         townhall?.OnUpgradeItem.Send(data.itemName);
         townhall?.SetData();
     }

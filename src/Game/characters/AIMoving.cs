@@ -43,6 +43,7 @@ public class AIMoving : Component
     [NonSerialized] private Rigidbody? _tripBody;
     [NonSerialized] private long _steppedFrame = -1;
     [NonSerialized] private Routine _walker;
+    [NonSerialized] private WalkBody? _walkBody;
 
     /// <summary>The destination of the current (or last) trip.</summary>
     [NonSerialized] public Vector3 destination;
@@ -122,7 +123,7 @@ public class AIMoving : Component
         // The first step runs at once, the next ones frame by frame in the routine phase: the way a
         // routine started here would run. One kept routine walks every trip, so a trip makes no garbage.
         StepTrip();
-        if (_trip != Trip.None && _walker.IsDone) _walker = StartRoutine(Walk());
+        if (_trip != Trip.None && _walker.IsDone) _walker = StartRoutine((_walkBody ??= new WalkBody(this)).Restart());
     }
 
     /// <summary>Routines end when the object goes inactive: the next trip starts the walker again.</summary>
@@ -132,14 +133,30 @@ public class AIMoving : Component
 
     private void SetMove(bool on) => animator?.SetBool("Move", on && !StuckForLong);
 
-    /// <summary>Steps the trip under way once a frame (the frame that started it has had its step); ends with the object.</summary>
-    private IEnumerator Walk()
+    /// <summary>
+    /// Steps the trip under way once a frame (the frame that started it has had its step); ends with the
+    /// object. One body per walker, started again after the object was away (its old run is over by then).
+    /// </summary>
+    private sealed class WalkBody(AIMoving walker) : IEnumerator
     {
-        while (true)
+        private bool _waited;
+
+        public WalkBody Restart()
         {
-            yield return Wait.Frame;
-            if (_trip != Trip.None && _steppedFrame != Time.FrameCount) StepTrip();
+            _waited = false;
+            return this;
         }
+
+        public object? Current => Wait.Frame;
+
+        public bool MoveNext()
+        {
+            if (_waited && walker._trip != Trip.None && walker._steppedFrame != walker.Time.FrameCount) walker.StepTrip();
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>One frame of the trip: a step toward the destination, or the arrival once there.</summary>

@@ -9,10 +9,10 @@ namespace Game.Generic;
 /// </summary>
 public class Activity : ICopyRemappable
 {
-    private readonly CallbackList<TryerDelegate> m_StartTryers = new();
-    private readonly CallbackList<TryerDelegate> m_StopTryers = new();
-    private readonly CallbackList<Action> m_StartCallbacks = new();
-    private readonly CallbackList<Action> m_StopCallbacks = new();
+    private readonly ListenerList<TryerDelegate> m_StartTryers = new();
+    private readonly ListenerList<TryerDelegate> m_StopTryers = new();
+    private readonly ListenerList<Action> m_StartCallbacks = new();
+    private readonly ListenerList<Action> m_StopCallbacks = new();
     private protected bool m_Active;
 
     public const string NoTryerWarning =
@@ -43,13 +43,12 @@ public class Activity : ICopyRemappable
     public bool TryStart(bool bypassState = false)
     {
         if (m_Active && !bypassState) return false;
-        var tryers = m_StartTryers.Snapshot;
-        if (tryers.Length == 0)
+        if (m_StartTryers.IsEmpty)
         {
             Log.Warning(NoTryerWarning);
             return false;
         }
-        foreach (var t in tryers)
+        foreach (var t in m_StartTryers)
             if (!t()) return false;
         m_Active = true;
         RunStart();
@@ -59,9 +58,8 @@ public class Activity : ICopyRemappable
     public bool TryStop()
     {
         if (!m_Active) return false;
-        var tryers = m_StopTryers.Snapshot;
-        if (tryers.Length == 0) return false;
-        foreach (var t in tryers)
+        if (m_StopTryers.IsEmpty) return false;
+        foreach (var t in m_StopTryers)
             if (!t()) return false;
         m_Active = false;
         RunStop();
@@ -84,17 +82,15 @@ public class Activity : ICopyRemappable
 
     private void RunStart()
     {
-        var listeners = m_StartCallbacks.Snapshot;
-        if (listeners.Length == 0) return;
-        foreach (var l in listeners) l();
+        if (m_StartCallbacks.IsEmpty) return;
+        foreach (var l in m_StartCallbacks) l();
         LastStartTime = GameClock.Now;
     }
 
     private void RunStop()
     {
-        var listeners = m_StopCallbacks.Snapshot;
-        if (listeners.Length == 0) return;
-        foreach (var l in listeners) l();
+        if (m_StopCallbacks.IsEmpty) return;
+        foreach (var l in m_StopCallbacks) l();
         LastEndTime = GameClock.Now;
     }
 

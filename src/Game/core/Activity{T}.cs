@@ -9,10 +9,10 @@ namespace Game.Generic;
 /// </summary>
 public class Activity<T> : ICopyRemappable
 {
-    private readonly CallbackList<ActivityTryerDelegate<T>> m_StartTryers = new();
-    private readonly CallbackList<ActivityTryerDelegate<T>> m_StopTryers = new();
-    private readonly CallbackList<Action> m_StartCallbacks = new();
-    private readonly CallbackList<Action> m_StopCallbacks = new();
+    private readonly ListenerList<ActivityTryerDelegate<T>> m_StartTryers = new();
+    private readonly ListenerList<ActivityTryerDelegate<T>> m_StopTryers = new();
+    private readonly ListenerList<Action> m_StartCallbacks = new();
+    private readonly ListenerList<Action> m_StopCallbacks = new();
     private protected bool m_Active;
     private T m_Parameter = default!;
 
@@ -37,13 +37,12 @@ public class Activity<T> : ICopyRemappable
     public bool TryStart(T parameter)
     {
         if (m_Active) return false;
-        var tryers = m_StartTryers.Snapshot;
-        if (tryers.Length == 0)
+        if (m_StartTryers.IsEmpty)
         {
             Log.Warning(Activity.NoTryerWarning);
             return false;
         }
-        foreach (var t in tryers)
+        foreach (var t in m_StartTryers)
             if (!t(parameter)) return false;
         m_Active = true;
         m_Parameter = parameter;
@@ -54,9 +53,8 @@ public class Activity<T> : ICopyRemappable
     public bool TryStop()
     {
         if (!m_Active) return false;
-        var tryers = m_StopTryers.Snapshot;
-        if (tryers.Length == 0) return false;
-        foreach (var t in tryers)
+        if (m_StopTryers.IsEmpty) return false;
+        foreach (var t in m_StopTryers)
             if (!t(m_Parameter)) return false;
         m_Active = false;
         RunStop();
@@ -80,17 +78,15 @@ public class Activity<T> : ICopyRemappable
 
     private void RunStart()
     {
-        var listeners = m_StartCallbacks.Snapshot;
-        if (listeners.Length == 0) return;
-        foreach (var l in listeners) l();
+        if (m_StartCallbacks.IsEmpty) return;
+        foreach (var l in m_StartCallbacks) l();
         LastStartTime = GameClock.Now;
     }
 
     private void RunStop()
     {
-        var listeners = m_StopCallbacks.Snapshot;
-        if (listeners.Length == 0) return;
-        foreach (var l in listeners) l();
+        if (m_StopCallbacks.IsEmpty) return;
+        foreach (var l in m_StopCallbacks) l();
         LastEndTime = GameClock.Now;
     }
 

@@ -6,7 +6,7 @@ namespace Game.Generic;
 public class Attempt : ICopyRemappable
 {
     private TryerDelegate? m_Tryer;
-    private readonly CallbackList<Action> m_Listeners = new();
+    private readonly ListenerList<Action> m_Listeners = new();
     private float m_LastExecutionTime;
 
     public float LastExecutionTime => m_LastExecutionTime;
@@ -19,10 +19,9 @@ public class Attempt : ICopyRemappable
     public bool Try()
     {
         if (m_Tryer is null || !m_Tryer()) return false;
-        var listeners = m_Listeners.Snapshot;
-        if (listeners.Length > 0)
+        if (!m_Listeners.IsEmpty)
         {
-            foreach (var l in listeners) l();
+            foreach (var l in m_Listeners) l();
             m_LastExecutionTime = GameClock.Now;
         }
         return true;

@@ -6,7 +6,7 @@ namespace Game.Generic;
 public class Attempt<T> : ICopyRemappable
 {
     private GenericTryerDelegate<T>? m_Tryer;
-    private readonly CallbackList<Action<T>> m_Listeners = new();
+    private readonly ListenerList<Action<T>> m_Listeners = new();
     private float m_LastExecutionTime;
 
     public float LastExecutionTime => m_LastExecutionTime;
@@ -18,10 +18,9 @@ public class Attempt<T> : ICopyRemappable
     public bool Try(T arg)
     {
         if (m_Tryer is null || !m_Tryer(arg)) return false;
-        var listeners = m_Listeners.Snapshot;
-        if (listeners.Length > 0)
+        if (!m_Listeners.IsEmpty)
         {
-            foreach (var l in listeners) l(arg);
+            foreach (var l in m_Listeners) l(arg);
             m_LastExecutionTime = GameClock.Now;
         }
         return true;

@@ -14,4 +14,7 @@ public interface IAnalytics
     bool IsCollectionEnabled { get; }
 
     void LogEvent(string name, params (string Name, string Value)[] parameters);
+
+    /// <summary>An event with one parameter whose value is read from <paramref name="value"/> (no string needed).</summary>
+    void LogEvent(string name, string parameter, ReadOnlySpan<char> value);
 }

@@ -51,7 +51,14 @@ public sealed class LocalAnalytics : IAnalytics
         lock (_lock)
         {
             _enabled = enabled;
-            if (!enabled || _waiting.Count == 0) return;
+            if (!enabled) return;
+            // Opened now (at start-up), so the first event in play opens nothing; a failure is told by that event.
+            try
+            {
+                Open();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (_waiting.Count == 0) return;
             Append(_waiting);
             _waiting.Clear();
         }
@@ -62,26 +69,48 @@ public sealed class LocalAnalytics : IAnalytics
     {
         lock (_lock)
         {
-            _line.ResetWrittenCount();
-            var json = _json ??= new Utf8JsonWriter(_line);
-            json.Reset(_line);
-            json.WriteStartObject();
-            Span<char> time = stackalloc char[40];
-            DateTime.UtcNow.TryFormat(time, out int n, "O", CultureInfo.InvariantCulture);
-            json.WriteString("time", time[..n]);
-            json.WriteString("event", name);
-            json.WriteStartObject("params");
+            var json = BeginLine(name);
             for (int i = 0; i < parameters.Length; i++)
             {
                 if (SeenBefore(parameters, i)) continue;
                 json.WriteString(parameters[i].Name, LastValue(parameters, i));
             }
-            json.WriteEndObject();
-            json.WriteEndObject();
-            json.Flush();
-            if (_enabled) Append(_line.WrittenSpan);
-            else _waiting.Add(_line.WrittenSpan.ToArray());
+            EndLine(json);
         }
+    }
+
+    /// <summary>Appends <c>{"time":…,"event":name,"params":{parameter:value}}</c> from the characters of <paramref name="value"/>.</summary>
+    public void LogEvent(string name, string parameter, ReadOnlySpan<char> value)
+    {
+        lock (_lock)
+        {
+            var json = BeginLine(name);
+            json.WriteString(parameter, value);
+            EndLine(json);
+        }
+    }
+
+    private Utf8JsonWriter BeginLine(string name)
+    {
+        _line.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(_line);
+        json.Reset(_line);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out int n, "O", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..n]);
+        json.WriteString("event", name);
+        json.WriteStartObject("params");
+        return json;
+    }
+
+    private void EndLine(Utf8JsonWriter json)
+    {
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        if (_enabled) Append(_line.WrittenSpan);
+        else _waiting.Add(_line.WrittenSpan.ToArray());
     }
 
     private static bool SeenBefore((string Name, string Value)[] p, int i)
@@ -103,20 +132,30 @@ public sealed class LocalAnalytics : IAnalytics
         foreach (var line in lines) Append(line);
     }
 
-    /// <summary>One line and its line break, written straight to the end of the file (no buffer of its own).</summary>
+    /// <summary>
+    /// One line and its line break, written straight to the end of the file (no buffer of its own, so a
+    /// killed process loses nothing written). The file stays open between events; after a failure it is
+    /// opened again for the next one.
+    /// </summary>
     private void Append(ReadOnlySpan<byte> line)
     {
         try
         {
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var file = _file ?? Open();
             file.Write(line);
             file.Write(s_newLine);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            _file?.Dispose();
+            _file = null;
             Log.Warning($"Analytics event not written: {ex.Message}");
         }
     }
+
+    private FileStream? _file;
+
+    private FileStream Open() => _file ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
 
     private static readonly byte[] s_newLine = Encoding.UTF8.GetBytes(Environment.NewLine);
 }

@@ -8,7 +8,7 @@ namespace Game.Generic;
 /// </summary>
 public sealed class Message : ICopyRemappable
 {
-    private readonly CallbackList<Action> m_Callbacks = new();
+    private readonly ListenerList<Action> m_Callbacks = new();
     private float m_CallTime;
     private int m_NumListener;
 
@@ -35,10 +35,9 @@ public sealed class Message : ICopyRemappable
 
     public void Send()
     {
-        var callbacks = m_Callbacks.Snapshot;
-        if (callbacks.Length == 0) return;
+        if (m_Callbacks.IsEmpty) return;
         m_CallTime = GameClock.Now;
-        foreach (var c in callbacks) c();
+        foreach (var c in m_Callbacks) c();
     }
 
     /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>

@@ -5,7 +5,7 @@ namespace Game.Generic;
 /// <summary>An event with two arguments; see <see cref="Message"/>.</summary>
 public sealed class Message<T1, T2> : ICopyRemappable
 {
-    private readonly CallbackList<Action<T1, T2>> m_Callbacks = new();
+    private readonly ListenerList<Action<T1, T2>> m_Callbacks = new();
 
     public void AddListener(Action<T1, T2> callback) => m_Callbacks.Add(callback);
 
@@ -15,7 +15,7 @@ public sealed class Message<T1, T2> : ICopyRemappable
 
     public void Send(T1 arg1, T2 arg2)
     {
-        foreach (var c in m_Callbacks.Snapshot) c(arg1, arg2);
+        foreach (var c in m_Callbacks) c(arg1, arg2);
     }
 
     /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>

@@ -5,7 +5,7 @@ namespace Game.Generic;
 /// <summary>An event with one argument; see <see cref="Message"/> (no call time is kept).</summary>
 public sealed class Message<T> : ICopyRemappable
 {
-    private readonly CallbackList<Action<T>> m_Callbacks = new();
+    private readonly ListenerList<Action<T>> m_Callbacks = new();
     private int m_NumListener;
 
     public int ListenerCount { get => m_NumListener; set => m_NumListener = value; }
@@ -26,7 +26,7 @@ public sealed class Message<T> : ICopyRemappable
 
     public void Send(T arg)
     {
-        foreach (var c in m_Callbacks.Snapshot) c(arg);
+        foreach (var c in m_Callbacks) c(arg);
     }
 
     /// <summary>A copied template gets its own empty instance: no listener of the template runs for the copy.</summary>

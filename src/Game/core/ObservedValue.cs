@@ -8,7 +8,7 @@ namespace Game.Generic;
 /// </summary>
 public abstract class ObservedValue<T> : ICopyRemappable
 {
-    private CallbackList<Action<T>> m_Set = new();
+    private ListenerList<Action<T>> m_Set = new();
     private Filter<T>? m_Filter;
     private protected T m_CurrentValue;
     private protected T m_PreviousValue;
@@ -54,7 +54,7 @@ public abstract class ObservedValue<T> : ICopyRemappable
 
     private protected void Notify()
     {
-        foreach (var l in m_Set.Snapshot) l(m_CurrentValue);
+        foreach (var l in m_Set) l(m_CurrentValue);
     }
 
     private protected bool HasListeners => !m_Set.IsEmpty;
@@ -66,7 +66,7 @@ public abstract class ObservedValue<T> : ICopyRemappable
     object ICopyRemappable.CopyWith(Func<object?, object?> remap)
     {
         var copy = (ObservedValue<T>)MemberwiseClone();
-        copy.m_Set = new CallbackList<Action<T>>();
+        copy.m_Set = new ListenerList<Action<T>>();
         copy.m_Filter = (Filter<T>?)remap(m_Filter);
         return copy;
     }

@@ -18,21 +18,38 @@ public sealed class StoredUpdate
 
         public readonly ReadOnlySpan<char> Chars => Text.AsSpan(0, Length);
 
+        // Room for the texts a row holds in play (a full inventory), so a row whose text grows keeps its buffer.
+        public const int TextRoom = 128;
+
         public void SetText(ReadOnlySpan<char> text)
         {
-            if (Text is null || Text.Length < text.Length) Text = new char[Math.Max(16, text.Length * 2)];
+            if (Text is null || Text.Length < text.Length) Text = new char[Math.Max(TextRoom, text.Length * 2)];
             text.CopyTo(Text);
             Length = text.Length;
         }
     }
 
     /// <summary>What one row holds after the last committed write through this update, and what a running batch wrote.</summary>
-    internal sealed class Row(int columns)
+    internal sealed class Row
     {
-        public readonly Value[] Stored = new Value[columns];
-        public readonly Value[] Pending = new Value[columns];
+        public readonly Value[] Stored;
+        public readonly Value[] Pending;
         public bool Known;
         public bool HasPending;
+
+        // A row is made when its saver first stages, mostly in a scene's warm-up sweep behind the loading
+        // cover: its text buffers are made then too, not at its first real write in play.
+        public Row(ColumnDescription[] columns)
+        {
+            Stored = new Value[columns.Length];
+            Pending = new Value[columns.Length];
+            for (int i = 0; i < columns.Length; i++)
+            {
+                if (columns[i].IsInteger) continue;
+                Stored[i].Text = new char[Value.TextRoom];
+                Pending[i].Text = new char[Value.TextRoom];
+            }
+        }
     }
 
     private readonly ColumnDescription[] _columns;
@@ -99,8 +116,8 @@ public sealed class StoredUpdate
     internal Row StagedRow()
     {
         if (_count != _columns.Length) throw new InvalidOperationException($"{Sql} takes {_columns.Length} values, {_count} were given.");
-        if (!_keyed) return _unkeyedRow ??= new Row(_columns.Length);
-        if (!_rows.TryGetValue(_key, out var row)) _rows[_key] = row = new Row(_columns.Length);
+        if (!_keyed) return _unkeyedRow ??= new Row(_columns);
+        if (!_rows.TryGetValue(_key, out var row)) _rows[_key] = row = new Row(_columns);
         return row;
     }
 

@@ -32,12 +32,17 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
     [NonSerialized] private int _nextId;
     [NonSerialized] private PlayerController? _player;
     [NonSerialized] private Action? _enterBattle, _quitBattle;
+    // Focus and return runs may overlap (a new request while one waits); their bodies are kept for reuse.
+    [NonSerialized] private KeptRoutines<FocusRun>? _focusRuns;
+    [NonSerialized] private KeptRoutines<ReturnRun>? _returnRuns;
 
     protected override void OnCreated()
     {
         base.OnCreated();
         if (!IsRegisteredInstance) return;
         baseFocusTime = focusTime;
+        _focusRuns = new KeptRoutines<FocusRun>(() => new FocusRun(this), ready: 2);
+        _returnRuns = new KeptRoutines<ReturnRun>(() => new ReturnRun(this), ready: 2);
     }
 
     protected override void OnFirstActive()
@@ -65,15 +70,17 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
     {
         if (!canFocus || !Live.Is(target) || !IsActiveAndEnabled) return;
         int id = ++_nextId;
-        Track(id, StartRoutine(C_Focus(id, target, keepTrackTarget, isHoldCamera, delayTime)));
+        var runs = _focusRuns ??= new KeptRoutines<FocusRun>(() => new FocusRun(this));
+        Track(id, runs.Start(this, (id, target, keepTrackTarget, isHoldCamera, delayTime),
+            static (run, a) => run.Set(a.id, a.target, a.keepTrackTarget, a.isHoldCamera, a.delayTime)));
     }
 
-    private IEnumerator C_Focus(int id, Transform target, bool keepTrackTarget, bool isHoldCamera, float delayTime)
+    /// <summary>A focus run: after its delay, the focus itself.</summary>
+    private void Focus(int id, Transform target, bool keepTrackTarget, bool isHoldCamera)
     {
-        if (delayTime > 0) yield return Wait.Seconds(delayTime);
         // Every other focus still waiting and any pending return are cancelled.
         StopOthers(id);
-        if (!Live.Is(virtualCamera) || !Live.Is(lookAt) || !Live.Is(target)) yield break;
+        if (!Live.Is(virtualCamera) || !Live.Is(lookAt) || !Live.Is(target)) return;
         isFocusing = true;
         lookAt.SetParent(virtualCamera.Transform.Parent);
         virtualCamera.Priority = (int)CAMERA_PRIORITY.HIGH;
@@ -97,22 +104,95 @@ public sealed class CameraFocusController : SceneSingleton<CameraFocusController
         if (Live.Is(lookAt) && Live.Is(target)) lookAt.Position = target.Position;
     }
 
-    private IEnumerator C_Return(float delay)
+    /// <summary>A return run, after its delay: back to the previous camera.</summary>
+    private void Return()
     {
-        if (delay > 0) yield return Wait.Seconds(delay);
-        if (Live.Is(virtualCamera))
-        {
-            virtualCamera.Priority = (int)CAMERA_PRIORITY.LOW;
-            if (Live.Is(lookAt)) lookAt.SetParent(virtualCamera.Transform.Parent);
-        }
-        yield return Wait.Seconds(ReturnBlendSeconds);
-        isFocusing = false;
+        if (!Live.Is(virtualCamera)) return;
+        virtualCamera.Priority = (int)CAMERA_PRIORITY.LOW;
+        if (Live.Is(lookAt)) lookAt.SetParent(virtualCamera.Transform.Parent);
     }
 
     private void StartReturn(float delay)
     {
         int id = ++_nextId;
-        Track(id, StartRoutine(C_Return(delay)));
+        var runs = _returnRuns ??= new KeptRoutines<ReturnRun>(() => new ReturnRun(this));
+        Track(id, runs.Start(this, delay, static (run, d) => run.Set(d)));
+    }
+
+    /// <summary>Waits the delay (when there is one), then focuses: a kept body, so a focus makes no iterator.</summary>
+    private sealed class FocusRun(CameraFocusController owner) : IEnumerator
+    {
+        private int _id, _step;
+        private Transform? _target;
+        private bool _keep, _hold;
+        private float _delay;
+
+        public void Set(int id, Transform target, bool keep, bool hold, float delay)
+        {
+            (_id, _target, _keep, _hold, _delay, _step) = (id, target, keep, hold, delay, 0);
+            Current = null;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_step == 0 && _delay > 0)
+            {
+                _step = 1;
+                Current = Wait.Seconds(_delay);
+                return true;
+            }
+            if (_step == 2) return false;
+            _step = 2;
+            Current = null;
+            var target = _target!;
+            _target = null;
+            owner.Focus(_id, target, _keep, _hold);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>Waits the delay (when there is one), returns the camera, waits for the blend, then the focus is over.</summary>
+    private sealed class ReturnRun(CameraFocusController owner) : IEnumerator
+    {
+        private int _step;
+        private float _delay;
+
+        public void Set(float delay)
+        {
+            (_delay, _step) = (delay, 0);
+            Current = null;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0 when _delay > 0:
+                    _step = 1;
+                    Current = Wait.Seconds(_delay);
+                    return true;
+                case 0 or 1:
+                    _step = 2;
+                    owner.Return();
+                    Current = Wait.Seconds(ReturnBlendSeconds);
+                    return true;
+                case 2:
+                    _step = 3;
+                    Current = null;
+                    owner.isFocusing = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void Track(int id, Routine routine)

@@ -31,7 +31,8 @@ public sealed class SoundController : SceneSingleton<SoundController>
     /// <summary>Authored levels of the music and master buses, in decibels: the music sits under the effects.</summary>
     public float musicBusDecibels = -6f, masterDecibels = 4f;
 
-    [NonSerialized] private readonly Dictionary<AudioClip, double> _lastPlayed = new();
+    // Room for every effect clip, so the first play of one in play adds no bucket.
+    [NonSerialized] private readonly Dictionary<AudioClip, double> _lastPlayed = new(32);
     [NonSerialized] private uint _pitchSeed = 0x9E3779B9u;
     [NonSerialized] private Routine _settings;
 

@@ -10,8 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class TransparentObjectController : Component
 {
-    [NonSerialized] public List<TransparentObject> current = new();
-    [NonSerialized] public List<TransparentObject> alreadyTransparent = new();
+    // Room for more than ever stand in the way at once, so a crowded view in play grows no list.
+    [NonSerialized] public List<TransparentObject> current = new(16);
+    [NonSerialized] public List<TransparentObject> alreadyTransparent = new(16);
     [NonSerialized] public Transform? player;
     [NonSerialized] public Transform? cam;
 
@@ -21,7 +22,7 @@ public sealed class TransparentObjectController : Component
     /// <summary>The ray aims at this height above the player's feet (the body, not the ground).</summary>
     public float playerHeight = 1f;
 
-    [NonSerialized] private readonly List<RaycastHit> _hits = new();
+    [NonSerialized] private readonly List<RaycastHit> _hits = new(32);
 
     protected override void OnCreated() => cam = Camera.Main(Engine)?.Transform;
 

@@ -32,7 +32,7 @@ public class PositionPainter : Component, IUpgrade
     [NonSerialized] public float nextTimeSoundOff;
     [NonSerialized] public bool isEnableVolume;
     [NonSerialized] private float nextTimeDetect, nextTimeInteract;
-    [NonSerialized] private readonly List<Collider> _touching = new();
+    [NonSerialized] private readonly List<Collider> _touching = new(16);
 
     private static readonly SOPlayerInfo s_defaultTuning = SOPlayerInfo.CreateDefault();
 

@@ -28,6 +28,10 @@ public class Obstacle : Component
     [NonSerialized] public Vector3 rand;
     [NonSerialized] private Vector3 _restScale = Vector3.One;
     [NonSerialized] private bool _restKnown;
+    // Made with the obstacle (while the island loads), not when it first breaks in play.
+    [NonSerialized] private readonly Action _onBroked;
+
+    public Obstacle() => _onBroked = OnBroked;
 
     public int Durability => m_Durability;
 
@@ -60,7 +64,7 @@ public class Obstacle : Component
         if (isDestroy) return;
         isDestroy = true;
         movement?.SetSpeedModifier(0);
-        Transform.ScaleTo(Vector3.Zero, m_ScaleDuration).SetEase(m_ScaleEase).SetDelay(m_Duration).OnComplete(OnBroked);
+        Transform.ScaleTo(Vector3.Zero, m_ScaleDuration).SetEase(m_ScaleEase).SetDelay(m_Duration).OnComplete(_onBroked);
     }
 
     /// <summary>Throws out the bales around the obstacle, each at its own random offset.</summary>

@@ -52,13 +52,36 @@ public sealed class AnalyticsController : Component
 
     private void Log1(string name, string value) => Service?.LogEvent(name, (name, value));
 
+    // Events of play (upgrades, duel results) write their value into one kept buffer: no string per event.
+    [NonSerialized] private readonly char[] _value = new char[256];
+
+    private void Log1(string name, ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> c = default)
+    {
+        if (Service is not { } service) return;
+        int n = a.Length + b.Length + c.Length;
+        if (n > _value.Length)
+        {
+            service.LogEvent(name, (name, string.Concat(a, b, c)));
+            return;
+        }
+        a.CopyTo(_value);
+        b.CopyTo(_value.AsSpan(a.Length));
+        c.CopyTo(_value.AsSpan(a.Length + b.Length));
+        service.LogEvent(name, name, _value.AsSpan(0, n));
+    }
+
     public void OnEndTurn() => AdsController.Instance?.CheckPlayInterstitialAds();
 
-    public void OnEndBattle(bool isVictory) => Log1("battle_result", Scene + ": " + (isVictory ? "Win" : "Lose"));
+    public void OnEndBattle(bool isVictory) => Log1("battle_result", Scene, ": ", isVictory ? "Win" : "Lose");
 
-    public void OnUpgrade(string type) => Log1("player_upgrade", Scene + ": " + type);
+    public void OnUpgrade(string type) => Log1("player_upgrade", Scene, ": ", type);
 
-    public void OnUpgradeDragon(int level) => Log1("dragon_upgrade", Scene + "_Dragon " + level.ToString(CultureInfo.InvariantCulture));
+    public void OnUpgradeDragon(int level)
+    {
+        Span<char> number = stackalloc char[12];
+        level.TryFormat(number, out int n, default, CultureInfo.InvariantCulture);
+        Log1("dragon_upgrade", Scene, "_Dragon ", number[..n]);
+    }
 
     public void OnQuitGame(string sceneName)
     {

@@ -33,6 +33,10 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
     [NonSerialized] public float nextTimeCanSkip;
     /// <summary>The sentence being typed, in full (the label holds it too and draws its typed part).</summary>
     [NonSerialized] public string currentSentence = "";
+    // The first sentence's delay: wait, then one call, on kept bodies (made with the manager).
+    [NonSerialized] private readonly KeptRoutines<WaitThen> _firstSentences;
+
+    public DialogueManager() => _firstSentences = new KeptRoutines<WaitThen>(() => new WaitThen(ShowFirstSentence));
 
     protected override void OnFirstActive()
     {
@@ -72,14 +76,8 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
         SetHidden(false);
         sentences.Clear();
         foreach (var s in d.sentences) sentences.Enqueue(s);
-        if (isFirst) StartRoutine(ShowAfter(FirstDialogueDelay));
+        if (isFirst) _firstSentences.Start(this, FirstDialogueDelay, static (body, delay) => body.After(delay));
         else ShowFirstSentence();
-    }
-
-    private IEnumerator ShowAfter(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        ShowFirstSentence();
     }
 
     /// <summary>A dialogue's first sentence always shows: the tap that ended the one before must not swallow it.</summary>

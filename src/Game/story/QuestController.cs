@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -44,6 +43,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
     [NonSerialized] private bool _awaitingClaim;
     [NonSerialized] private Routine _autoClaim;
     [NonSerialized] private Action? _onProgress, _onDone, _showHand, _claim, _payClaim;
+    // The automatic claim and the next quest's delay: wait, then one call; kept bodies, so a quest makes no iterator.
+    [NonSerialized] private KeptRoutines<WaitThen>? _autoClaims, _nextQuests;
 
     public SceneEntity.QuestEntity? QuestData => questData;
     public int MaxQuestQuantity => Live.Is(container) ? container.ChildCount : 0;
@@ -60,6 +61,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         _showHand = ShowHand;
         _claim = OnClickReward;
         _payClaim = PayClaim;
+        _autoClaims = new KeptRoutines<WaitThen>(() => new WaitThen(ClaimNow));
+        _nextQuests = new KeptRoutines<WaitThen>(() => new WaitThen(NextQuest));
         if (Live.Is(rewardPanel)) rewardPanel.SceneObject.SetActive(false);
         if (Live.Is(questPanel)) questPanel.SceneObject.SetActive(false);
         HideHand();
@@ -181,13 +184,13 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         if (quests.Count <= 1) OnEndQuest.Send();
         StopAllRoutines();
         _awaitingClaim = true;
-        _autoClaim = StartRoutine(AutoClaim());
+        _autoClaim = (_autoClaims ??= new KeptRoutines<WaitThen>(() => new WaitThen(ClaimNow))).Start(this, AutoClaimDelay, static (body, delay) => body.After(delay));
         Schedule(_showHand!, HandDelay);
     }
 
-    private IEnumerator AutoClaim()
+    /// <summary>The automatic claim, <see cref="AutoClaimDelay"/> after the quest was done: as a tap on the reward panel.</summary>
+    private void ClaimNow()
     {
-        yield return Wait.Seconds(AutoClaimDelay);
         if (Live.Is(rewardPanel)) rewardPanel.OnClick.Invoke();
         else OnClickReward();
     }
@@ -218,7 +221,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         bool next = quest.data.autoExecuteNextQuest;
         // The reward's coins and the claimed quest (the Quest row) are stored in one transaction.
         ResourceManager.Trade(_payClaim ??= PayClaim);
-        if (next) StartRoutine(NextAfter(NextQuestDelay));
+        if (next) (_nextQuests ??= new KeptRoutines<WaitThen>(() => new WaitThen(NextQuest))).Start(this, NextQuestDelay, static (body, delay) => body.After(delay));
         SetPlayerConstraints(WalkingConstraints);
     }
 
@@ -234,12 +237,6 @@ public sealed class QuestController : SceneSingleton<QuestController>, ISaveData
         }
         quest.GetReward();
         quests.RemoveAt(0);
-    }
-
-    private IEnumerator NextAfter(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        NextQuest();
     }
 
     /// <summary>Shows the current quest's target: the camera and the guide pointer go to its focus object.</summary>

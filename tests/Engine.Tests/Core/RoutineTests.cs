@@ -167,6 +167,38 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Kept_bodies_run_overlapping_starts_each_to_its_end_and_a_warm_start_makes_none()
+    {
+        var (e, h) = Setup();
+        int calls = 0;
+        var kept = new KeptRoutines<WaitThen>(() => new WaitThen(() => calls++));
+        Routine Start(float s) => kept.Start(h, s, static (body, seconds) => body.After(seconds));
+        // Three runs at once (a second start while the first waits) need three bodies; each makes its call once.
+        var a = Start(0.05f);
+        var b = Start(0.1f);
+        var c = Start(0.1f);
+        h.StopRoutine(c);
+        e.Steps(3);
+        Assert.Equal(1, calls);
+        Assert.True(a.IsDone);
+        Assert.False(b.IsDone);
+        e.Steps(4);
+        Assert.Equal(2, calls);
+
+        void Cycle()
+        {
+            Start(0.02f);
+            Start(0.03f);
+            e.Steps(3);
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(44, calls);
+    }
+
+    [Fact]
     public void A_handle_to_an_ended_routine_does_nothing_once_its_state_is_reused()
     {
         var (e, h) = Setup();

@@ -44,6 +44,16 @@ public class TextAndMathTests
     {
         Assert.Equal("STONE", TextFormat.EnumName(Kind.STONE));
         Assert.Equal("7", TextFormat.EnumName((Kind)7));
+        // A look-up of the values between two names made the runtime build the name table again each time.
+        _ = TextFormat.EnumName(Kind.WOOD);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Enum.IsDefined(Kind.WOOD));
+            Assert.Equal("WOOD", TextFormat.EnumName(Kind.WOOD));
+        }
+        long named = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(named == 0, $"{named} B for three names");
         Assert.True(TextFormat.TryParseEnumIgnoreCase<Kind>("wood", out var k) && k == Kind.WOOD);
         Assert.False(TextFormat.TryParseEnumExact<Kind>("wood", out _));
         Assert.True(TextFormat.TryParseEnumExact<Kind>("STONE", out k) && k == Kind.STONE);

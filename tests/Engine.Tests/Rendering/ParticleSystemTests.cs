@@ -33,6 +33,25 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_copy_brings_its_particle_buffer_so_its_first_burst_allocates_nothing()
+    {
+        // A pooled effect: an inactive template copied while the scene loads, shown and played later.
+        var template = new SceneObject("FxTemplate");
+        template.SetActive(false);
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.PlayOnStart = false;
+        ps.Burst = 20;
+        ps.MaxParticles = 40;
+        var copy = SceneObject.Copy(template).Get<ParticleSystem>()!;
+        copy.SceneObject.SetActive(true);
+        _engine.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, copy.AliveCount);
+    }
+
+    [Fact]
     public void Particles_die_at_their_lifetime_and_a_one_shot_removes_itself()
     {
         var ps = Emitter(p => { p.Burst = 5; p.RateOverTime = 0; p.StartLifetime = 0.5f; p.Looping = false; p.Duration = 0.1f; p.DestroyWhenDone = true; });

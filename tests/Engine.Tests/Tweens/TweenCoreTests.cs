@@ -328,6 +328,32 @@ public class TweenCoreTests : TweenTestBase
     }
 
     [Fact]
+    public void Prepared_pools_serve_a_first_burst_of_transform_tweens_without_making_any()
+    {
+        var movers = Enumerable.Range(0, 12).Select(_ => NewTransform()).ToArray();
+        Engine.Tweens.Prepare(12);
+        // A warm-up of another target, so only the burst's own first use of the pools is measured.
+        var warm = NewTransform();
+        warm.LocalJumpTo(Vector3.One, 1, 1, 0.1f);
+        warm.MoveYTo(1, 0.1f);
+        warm.MoveTo(Vector3.One, 0.1f);
+        warm.RotateTo(new Vector3(0, 90, 0), 0.1f);
+        warm.PunchScale(Vector3.One, 0.1f);
+        Steps(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var m in movers)
+        {
+            m.LocalJumpTo(Vector3.One, 1, 1, 0.2f);
+            m.MoveYTo(3, 0.2f);
+            m.MoveTo(Vector3.One, 0.2f);
+            m.RotateTo(new Vector3(0, 90, 0), 0.2f);
+            m.PunchScale(Vector3.One, 0.2f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void ProgrammerErrorsThrow()
     {
         var t = NewTransform();

@@ -84,11 +84,11 @@ public sealed class ServiceTests
         Assert.Equal(scene + "_Dragon 2", Value(2));
         Assert.StartsWith(scene + " : ", Value(3));
 
-        // A line is written without serializer objects or text copies: what is left is opening the file.
+        // A line of play is written without serializer objects, text copies or a new file handle.
         long before = GC.GetAllocatedBytesForCurrentThread();
         m.Game.OnUpgrade("MAX_HP");
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(used < 1024, $"an event allocated {used} B");
+        Assert.True(used == 0, $"an event allocated {used} B");
         Assert.Equal(7, File.ReadAllLines(file).Length);
     }
 

@@ -11,11 +11,15 @@ namespace Game;
 /// </summary>
 public static class IslandScene
 {
+    private const int IslandTweensPerKind = 48;
+
     /// <summary>Builds <paramref name="file"/>'s island into the scene being loaded.</summary>
     public static IslandBuild Build(GameEngine engine, SceneFile file, SceneLibrary? library = null)
     {
         var root = new SceneObject("Island");
         file.Lighting.ToLighting().Apply(engine, root);
+        // Reward coin bursts and carried piles run dozens of hops and moves at once: their tweens are made now.
+        engine.Tweens.Prepare(IslandTweensPerKind);
         var start = file.Player.Position;
 
         var cameraRig = new SceneObject("Cameras");

@@ -10,7 +10,7 @@ namespace Game.Core;
 public sealed class Attempt<T1, T2, T3> : ICopyRemappable
 {
     private GenericTryerDelegate<T1, T2, T3>? m_Tryer;
-    private readonly CallbackList<Action<T1, T2>> m_Listeners = new();
+    private readonly ListenerList<Action<T1, T2>> m_Listeners = new();
     private float m_LastExecutionTime;
 
     public float LastExecutionTime => m_LastExecutionTime;
@@ -22,10 +22,9 @@ public sealed class Attempt<T1, T2, T3> : ICopyRemappable
     public bool Try(T1 arg1, T2 arg2, T3 arg3)
     {
         if (m_Tryer is null || !m_Tryer(arg1, arg2, arg3)) return false;
-        var listeners = m_Listeners.Snapshot;
-        if (listeners.Length > 0)
+        if (!m_Listeners.IsEmpty)
         {
-            foreach (var l in listeners) l(arg1, arg2);
+            foreach (var l in m_Listeners) l(arg1, arg2);
             m_LastExecutionTime = GameClock.Now;
         }
         return true;

@@ -103,7 +103,7 @@ public sealed class MenuGoal : BotGoal
     private void Finish(PlayBot bot, string what)
     {
         _stage = Stage.Done;
-        Log.Info($"Play bot at {TextFormat.Float(GameEngine.Current.Time.Now, CultureInfo.InvariantCulture)} s: menus: {what}");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(GameEngine.Current.Time.Now, CultureInfo.InvariantCulture)} s: menus: {what}");
     }
 
     private static UIIdentify? Panel(UIManager ui, UIID id)

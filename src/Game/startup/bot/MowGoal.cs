@@ -65,7 +65,7 @@ public sealed class MowGoal : BotGoal
         {
             MowPlan.Lanes(field, player.Blade?.BladeRadius ?? s_firstBladeRadius, _lanes);
             _planned = true;
-            Log.Info($"Play bot at {TextFormat.Float(player.Time.Now, CultureInfo.InvariantCulture)} s: mowing {FieldName(field)} in {_lanes.Count / 2} lanes");
+            Log.Info($"Play bot at {TextFormat.FloatInLine(player.Time.Now, CultureInfo.InvariantCulture)} s: mowing {FieldName(field)} in {_lanes.Count / 2} lanes");
         }
         var pos = bot.Position;
         // Lane ends that no walk reaches (a wall, the coast) are skipped.

@@ -35,12 +35,13 @@ public sealed class PlayBot : IInputSource
     private readonly List<Vector3> _corners = new(64);
     private readonly List<Vector3> _probe = new(64);
     private readonly Dictionary<object, double> _setAside = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Type, ListedBase> _listed = new();
+    // Room for every kind the goals search for, so a kind first asked about late in play adds no bucket.
+    private readonly Dictionary<Type, ListedBase> _listed = new(64);
 
     private GameManager? _game;
     private NavGrid? _grid;
     private PhysicsNavSource? _navSource;
-    private int _gridLevels = -1;
+    private int _gridShape = -1;
     private double _planAt, _replanAt;
     private BotStep _step;
     private bool _hasStep;
@@ -80,7 +81,7 @@ public sealed class PlayBot : IInputSource
         Activity = activity;
         if (ReferenceEquals(by, _saidBy)) return;
         _saidBy = by;
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(_engine.Time.Now, CultureInfo.InvariantCulture)} s: {activity} ({about})");
     }
 
     private object? _saidBy;
@@ -155,7 +156,7 @@ public sealed class PlayBot : IInputSource
         foreach (var goal in _goals) goal.Reset();
         _setAside.Clear();
         // The grid is kept: rasterised again over the new island (into the same arrays when the floor matches).
-        _gridLevels = -1;
+        _gridShape = -1;
         _hasStep = false;
         _corners.Clear();
         _tapAfter = -1;
@@ -264,14 +265,26 @@ public sealed class PlayBot : IInputSource
         return true;
     }
 
-    /// <summary>The walking grid over the island's floor, built again whenever a site's level changes.</summary>
+    /// <summary>
+    /// The walking grid over the island's floor, built again whenever a site's level changes or a
+    /// building's solid body appears, goes or changes its footprint (a finished model grows from nothing
+    /// over half a second after its level changed, so the grid of that moment would miss it).
+    /// </summary>
     private void EnsureGrid()
     {
-        int levels = 0;
+        int shape = 17;
         foreach (var slot in All<BuildingLevelManager>())
-            if (Live.Is(slot)) levels += slot.level + 1;
-        if (_grid is not null && levels == _gridLevels) return;
-        _gridLevels = levels;
+            if (Live.Is(slot)) shape = shape * 31 + slot.level + 1;
+        foreach (var body in All<NavBlocker>())
+        {
+            if (!Live.Is(body) || !body.IsActiveAndEnabled || !Live.Is(body.box)) continue;
+            var (lo, hi) = NavBlocker.Footprint(body.box);
+            // A tenth of a unit is finer than the grid's cells.
+            shape = ((shape * 31 + (int)(lo.X * 10)) * 31 + (int)(lo.Z * 10)) * 31 + (int)(hi.X * 10);
+            shape = shape * 31 + (int)(hi.Z * 10);
+        }
+        if (_grid is not null && shape == _gridShape) return;
+        _gridShape = shape;
         var (min, max) = FloorBounds();
         _navSource ??= new PhysicsNavSource(_engine.Physics, EggCampKit.WalkingGridLayers, EggCampKit.WalkingGridLayers);
         // Same floor: rasterise into the grid we have (no new arrays); a new island gets a grid of its own.
@@ -333,7 +346,7 @@ public sealed class PlayBot : IInputSource
         if (Now - _progressAt < patience) return;
         string why = distance <= _step.Within + 0.2f ? "standing there changes nothing"
             : _pathReaches ? "it gets no closer" : "no walk reaches it";
-        Log.Info($"Play bot at {TextFormat.Float(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.Float(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.Float(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(_engine.Time.Now, CultureInfo.InvariantCulture)} s: no progress for {patience:0} s at {_step.Activity} ({_step.About}): {why} (from {TextFormat.FloatInLine(Position.X, CultureInfo.InvariantCulture)}, {TextFormat.FloatInLine(Position.Z, CultureInfo.InvariantCulture)}); trying something else");
         // A pickup that no walk reaches stays where it fell: it is passed over for much longer.
         if (_step.Subject is { } subject) _setAside[subject] = Now + (_step.Activity == PickingUp && !_pathReaches ? SetAsideUnreachable : SetAsideFor);
         foreach (var goal in _goals) goal.Reset();

@@ -82,13 +82,13 @@ public sealed class QuestGoal : BotGoal
         if (_started is not null && !_started.IsLive()) _started = null;
         if (_started is not null && !quests.quests.Contains(_started))
         {
-            Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
+            Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
             _started = null;
         }
         var current = quests.Current;
         if (current is null || ReferenceEquals(current, _started) || !Running(quests)) return;
         _started = current;
         _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
-        Log.Info($"Play bot at {TextFormat.Float(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
+        Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
     }
 }
