@@ -16,7 +16,7 @@ public class NavBlocker : Component
     // cells when it goes up in play grows no list.
     [NonSerialized] private readonly List<(int X, int Z)> _closed = new(256);
     [NonSerialized] private NavGrid? _grid;
-    [NonSerialized] private (Vector3 Min, Vector3 Max) _footprint;
+    [NonSerialized] private (Vector3 Min, Vector3 Max) _footprint, _seen;
 
     protected override void OnActivated() => Close();
 
@@ -26,8 +26,15 @@ public class NavBlocker : Component
     {
         if (_grid is null || Box is not { } b) return;
         var now = Footprint(b);
-        if (Vector3.DistanceSquared(now.Min, _footprint.Min) + Vector3.DistanceSquared(now.Max, _footprint.Max) > 1e-4f) Close();
+        if (Same(now, _footprint)) return;
+        // While it grows the footprint changes every frame; the cells follow once it has come to rest
+        // (closing them anew moves the grid's version, and every agent on it plans again).
+        if (Same(now, _seen)) Close();
+        _seen = now;
     }
+
+    private static bool Same((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
+        => Vector3.DistanceSquared(a.Min, b.Min) + Vector3.DistanceSquared(a.Max, b.Max) <= 1e-4f;
 
     private BoxCollider? Box => Live.Is(box) ? box : Get<BoxCollider>();
 

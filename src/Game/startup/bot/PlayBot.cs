@@ -42,6 +42,7 @@ public sealed class PlayBot : IInputSource
     private NavGrid? _grid;
     private PhysicsNavSource? _navSource;
     private int _gridShape = -1;
+    private int _seenShape = -1;
     private double _planAt, _replanAt;
     private BotStep _step;
     private bool _hasStep;
@@ -284,6 +285,10 @@ public sealed class PlayBot : IInputSource
             shape = shape * 31 + (int)(hi.Z * 10);
         }
         if (_grid is not null && shape == _gridShape) return;
+        // A building still growing changes its footprint at every look: the grid waits until two looks agree.
+        bool settled = shape == _seenShape;
+        _seenShape = shape;
+        if (_grid is not null && !settled) return;
         _gridShape = shape;
         var (min, max) = FloorBounds();
         _navSource ??= new PhysicsNavSource(_engine.Physics, EggCampKit.WalkingGridLayers, EggCampKit.WalkingGridLayers);
