@@ -41,6 +41,10 @@ internal static class IslandWindow
             var draws = new List<double>();
             var casters = new List<double>();
             var visible = new List<double>();
+            var moving = new List<double>();
+            var kept = new List<double>();
+            double drawnCasters = 0;
+            int timedRedraws = 0;
             const int rounds = 8;
             int block = Math.Max(1, frames / rounds);
             var sw = new Stopwatch();
@@ -59,6 +63,7 @@ internal static class IslandWindow
                     var cpuStart = process.TotalProcessorTime;
                     for (int i = 0; i < block; i++)
                     {
+                        long redrawn = renderer.StillRedraws;
                         sw.Restart();
                         engine.Step(Dt);
                         (shadows ? on : off).Add(sw.Elapsed.TotalMilliseconds);
@@ -66,6 +71,10 @@ internal static class IslandWindow
                         draws.Add(renderer.DrawCalls);
                         casters.Add(renderer.ShadowCasters);
                         visible.Add(renderer.VisibleObjects);
+                        moving.Add(renderer.MovingShadowCasters);
+                        kept.Add(renderer.KeptMapCasters);
+                        drawnCasters += renderer.ShadowCastersDrawn;
+                        if (renderer.StillRedraws != redrawn) timedRedraws++;
                     }
                     process.Refresh();
                     if (shadows) cpuOn += process.TotalProcessorTime - cpuStart;
@@ -74,11 +83,19 @@ internal static class IslandWindow
             if (engine.Rendering().Sun is { } s) s.Shadows = true;
             Console.WriteLine(on);
             Console.WriteLine(off);
-            Console.WriteLine($"still casters' shadow map drawn {renderer.StillRedraws - redrawsBefore} times in {on.Count} frames with shadows");
+            long redraws = renderer.StillRedraws - redrawsBefore;
+            double castersPerFrame = drawnCasters / on.Count;
+            Console.WriteLine($"still casters' shadow map drawn {redraws} times in {on.Count} frames with shadows");
+            // The line's caster figure is the shadow pass's work in a frame: renderers drawn into a shadow
+            // map, on average over the timed frames with shadows (the moving casters every frame, the kept
+            // map's casters only on the frames it is drawn again; the untimed first frame after shadows are
+            // switched back on always draws it).
+            Console.WriteLine(FormattableString.Invariant(
+                $"shadow casters drawn per frame: {castersPerFrame:F1} on average ({moving.Average():F1} moving casters every frame, {Median(kept):F0} still casters on the {timedRedraws} timed frames that drew the kept map); casters whose shadow can reach the view: {Median(casters):F0} (median)"));
             Console.WriteLine(FormattableString.Invariant(
                 $"processor time per frame (all threads): {cpuOn.TotalMilliseconds / on.Count:F2} ms shadows on, {cpuOff.TotalMilliseconds / off.Count:F2} ms off, ratio {cpuOn / cpuOff:F2}"));
             return FormattableString.Invariant(
-                $"island window: {on.Percentile(0.5):F2} ms median, {on.Percentile(0.95):F2} ms p95, {Median(draws):F0} draw calls, {Median(casters):F0} shadow casters, {Median(visible):F0} visible objects, shadows-off ratio {on.Percentile(0.5) / off.Percentile(0.5):F2}");
+                $"island window: {on.Percentile(0.5):F2} ms median, {on.Percentile(0.95):F2} ms p95, {Median(draws):F0} draw calls, {castersPerFrame:F0} shadow casters, {Median(visible):F0} visible objects, shadows-off ratio {on.Percentile(0.5) / off.Percentile(0.5):F2}");
         }
         finally
         {

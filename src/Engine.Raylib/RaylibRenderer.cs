@@ -143,9 +143,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int DrawCalls { get; private set; }
     public int InstancedCalls { get; private set; }
 
-    /// <summary>Renderers in the main view and shadow casters drawn in the last frame.</summary>
+    /// <summary>Renderers in the main view, and shadow casters whose shadow can reach it, in the last frame.</summary>
     public int VisibleObjects { get; private set; }
     public int ShadowCasters { get; private set; }
+
+    /// <summary>
+    /// Renderers drawn into a shadow map in the last frame: the moving casters, plus the still casters
+    /// on the frames their kept map is drawn again.
+    /// </summary>
+    public int ShadowCastersDrawn { get; private set; }
+
+    /// <summary>Of <see cref="ShadowCasters"/>, those drawn every frame (the others stand still in the kept map).</summary>
+    public int MovingShadowCasters { get; private set; }
+
+    /// <summary>Still casters in the kept map's box in the last frame (drawn only when that map is drawn again).</summary>
+    public int KeptMapCasters { get; private set; }
 
     /// <summary>Times the still casters' shadow map was drawn so far (the moving casters' map is drawn every frame).</summary>
     public long StillRedraws { get; private set; }
@@ -192,6 +204,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         DrawCalls = 0;
         InstancedCalls = 0;
+        ShadowCastersDrawn = 0;
         var camera = Camera.Main(engine);
         ViewPose pose = default;
         if (camera is not null)
@@ -201,6 +214,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RenderShadows();
             VisibleObjects = _drawList.VisibleCount;
             ShadowCasters = _drawList.CasterCount;
+            MovingShadowCasters = _drawList.MovingCasterCount;
+            KeptMapCasters = _drawList.StillCasterCount;
         }
         if (target is { } t) Rl.Raylib.BeginTextureMode(t);
         DrawSky(settings, camera is null ? null : pose, width, height);
@@ -320,6 +335,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rl.Raylib.EndTextureMode();
             _redrawStill = false;
             StillRedraws++;
+            ShadowCastersDrawn += _drawList.StillCasterCount;
         }
         var map = _shadowMap!;
         Rl.Raylib.BeginTextureMode(map.Target);
@@ -327,6 +343,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RlBlit.Blit(_copyX, _copyY, _copyX + map.Width, _copyY + map.Height, 0, 0, map.Width, map.Height, RlBlit.DepthBufferBit);
         Rl.Rlgl.BindFramebuffer(RlBlit.ReadFramebuffer, map.Target.Id);
         DrawCasters(_drawList.Casters, LightView, LightProjection);
+        ShadowCastersDrawn += _drawList.MovingCasterCount;
         Rl.Raylib.EndTextureMode();
     }
 

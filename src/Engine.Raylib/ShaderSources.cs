@@ -41,8 +41,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit fragment shader; <paramref name="gather"/> reads the shadow filter's texels four at a time
-    /// (GL_ARB_texture_gather): the same nine texels, half the reads where the filter is wholly lit or
-    /// wholly shaded, and the penumbra told from seven texels instead of four.
+    /// (GL_ARB_texture_gather): seven of the nine texels in two reads, everywhere.
     /// </summary>
     public static string LitFragment(bool gather) => (gather ? "#version 330\n#extension GL_ARB_texture_gather : require\n#define GATHER\n" : "#version 330\n") + LitFragmentBody;
 
@@ -83,17 +82,13 @@ internal static class ShaderSources
             float bias = (0.04 + 0.08 * min(slope, 4.0)) / shadowDepthRange;
             float z = p.z - bias;
         #ifdef GATHER
-            // The 3 x 3 texels around the point, as 2 x 2 blocks: the lower-left and upper-right blocks
-            // hold seven of them (the centre twice); only where those disagree (the penumbra) are the
-            // other two corners read too.
+            // Seven of the 3 x 3 texels around the point, in two reads: the lower-left and the
+            // upper-right 2 x 2 blocks (they share the centre). A software rasteriser runs both sides of
+            // a branch, so reading the last two corners only in the penumbra would cost as much as always.
             vec2 cell = floor(p.xy / shadowTexel);
             vec4 a = step(vec4(z), textureGather(shadowMap, cell * shadowTexel));
             vec4 b = step(vec4(z), textureGather(shadowMap, (cell + 1.0) * shadowTexel));
-            float lit = dot(a, vec4(1.0)) + dot(b, vec4(1.0)) - a.y;
-            if (lit == 0.0 || lit == 7.0) return lit / 7.0;
-            lit += step(z, textureGather(shadowMap, (cell + vec2(1.0, 0.0)) * shadowTexel).z);
-            lit += step(z, textureGather(shadowMap, (cell + vec2(0.0, 1.0)) * shadowTexel).x);
-            return lit / 9.0;
+            return (dot(a, vec4(1.0)) + dot(b, vec4(1.0)) - a.y) / 7.0;
         #else
             // A 3 x 3 filter; where its four corners agree (fully lit or fully shaded, nearly everywhere)
             // the five inner taps would too, so they are read only in the penumbra.

@@ -55,6 +55,9 @@ public sealed class DrawListBuilder
     /// <summary>Renderers in <see cref="StillCasters"/> in the last build.</summary>
     public int StillCasterCount { get; private set; }
 
+    /// <summary>Renderers in <see cref="Casters"/> in the last build: the casters drawn every frame.</summary>
+    public int MovingCasterCount { get; private set; }
+
     /// <summary>The shadow box of the last <see cref="BuildFitted"/> (null when it had no sun's shadows).</summary>
     public ShadowBox? Shadows { get; private set; }
 
@@ -99,6 +102,7 @@ public sealed class DrawListBuilder
         var seenMin = new Vector2(float.MaxValue);
         var seenMax = new Vector2(float.MinValue);
         var renderers = settings.Renderers;
+        _receiverCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -112,9 +116,12 @@ public sealed class DrawListBuilder
             var l = Vector3.Transform(wb.Center, toLight);
             seenMin = Vector2.Min(seenMin, new Vector2(l.X - radius, l.Y - radius));
             seenMax = Vector2.Max(seenMax, new Vector2(l.X + radius, l.Y + radius));
+            AddReceiver(new Vector4(l.X, l.Y, radius, wb.Min.Y));
         }
         var (slabMin, slabMax) = ShadowFit.ViewRegion(view, lightRotation, ground, top, reach);
         var (groundMin, groundMax) = ShadowFit.ViewRegion(view, lightRotation, ground, ground + GroundRelief, reach);
+        _seenGroundMin = groundMin;
+        _seenGroundMax = groundMax;
         var min = Vector2.Max(Vector2.Min(groundMin, seenMin), slabMin);
         var max = Vector2.Min(Vector2.Max(groundMax, seenMax), slabMax);
         float texel = settings.ShadowDistance / Math.Max(1, settings.ShadowMapSize);
@@ -130,7 +137,9 @@ public sealed class DrawListBuilder
         if (newStill) StillShadows = wanted;
         box = box with { Depth = StillShadows!.Value.Depth };
         _builds++;
+        _cullToSeen = true;
         Fill(settings, view, box, StillShadows);
+        _cullToSeen = false;
         StillChanged = newStill || _filledSignature != _stillSignature;
         _stillSignature = _filledSignature;
         if (StillChanged) StillRedraws++;
@@ -148,6 +157,40 @@ public sealed class DrawListBuilder
             return box with { HalfSize = new Vector2(mapWidth, mapHeight) * (box.Texel * 0.5f), MapWidth = mapWidth, MapHeight = mapHeight };
         (mapWidth, mapHeight) = (box.MapWidth, box.MapHeight);
         return box;
+    }
+
+    /// <summary>
+    /// What a shadow can fall on in the last fitted build, in light space: the ground the view sees
+    /// (a rectangle) and the casters in view (discs: x, y, radius, and the height of their bottom).
+    /// </summary>
+    private Vector2 _seenGroundMin, _seenGroundMax;
+    private Vector4[] _receivers = new Vector4[64];
+    private int _receiverCount;
+    private bool _cullToSeen;
+
+    private void AddReceiver(Vector4 disc)
+    {
+        if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+        _receivers[_receiverCount++] = disc;
+    }
+
+    /// <summary>
+    /// Whether a caster (light-space centre, radius, top) can shade something the view sees. Seen along
+    /// the light, a shadow keeps its caster's light-space x and y, and it only falls downwards: the caster
+    /// must overlap the ground in view, or a caster in view whose bottom lies below its top.
+    /// </summary>
+    private bool ShadesSeen(Vector3 light, float radius, float top)
+    {
+        if (light.X + radius >= _seenGroundMin.X && light.X - radius <= _seenGroundMax.X
+            && light.Y + radius >= _seenGroundMin.Y && light.Y - radius <= _seenGroundMax.Y) return true;
+        for (int i = 0; i < _receiverCount; i++)
+        {
+            var d = _receivers[i];
+            if (d.W > top) continue;
+            float dx = light.X - d.X, dy = light.Y - d.Y, reach = radius + d.Z;
+            if (dx * dx + dy * dy <= reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>How far the ground rises above <see cref="RenderSettings.ShadowGroundHeight"/> (its bumps and banks).</summary>
@@ -205,6 +248,7 @@ public sealed class DrawListBuilder
         VisibleCount = 0;
         CasterCount = 0;
         StillCasterCount = 0;
+        MovingCasterCount = 0;
         var signature = new HashCode();
 
         Shadows = shadows;
@@ -227,7 +271,7 @@ public sealed class DrawListBuilder
             {
                 // A shadow keeps its caster's light-space x and y: a caster outside the box shades nothing in it.
                 var l = Vector3.Transform(wb.Center, toLight);
-                casts = Reaches(box, l, radius);
+                casts = Reaches(box, l, radius) && (!_cullToSeen || ShadesSeen(l, radius, wb.Max.Y));
                 if (still.HasValue)
                 {
                     if (r.ShadowSeenPose != r.PoseChanges)
@@ -261,7 +305,11 @@ public sealed class DrawListBuilder
             var key = new DrawBatchKey(mesh, material);
             var stored = TransposeModels ? Matrix4x4.Transpose(model) : model;
             if (visible) BatchFor(Opaque, key).Add(stored);
-            if (casts && !stillCaster) BatchFor(Casters, key).Add(stored);
+            if (casts && !stillCaster)
+            {
+                BatchFor(Casters, key).Add(stored);
+                MovingCasterCount++;
+            }
         }
         signature.Add(StillCasterCount);
         _filledSignature = signature.ToHashCode();

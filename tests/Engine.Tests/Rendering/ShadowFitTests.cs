@@ -158,4 +158,30 @@ public class ShadowFitTests
         Assert.True(list.StillShadows!.Value.Holds(list.Shadows!.Value));
         Assert.Equal(list.StillShadows.Value.Depth, list.Shadows.Value.Depth);
     }
+
+    [Fact]
+    public void A_caster_inside_the_box_whose_shadow_falls_short_of_everything_seen_is_left_out()
+    {
+        var settings = _engine.Rendering();
+        settings.ShadowDistance = 55;
+        // The low sun from +x again: a caster's shadow is twice as long as it is high and runs towards -x.
+        var lowSun = ShadowFit.LightRotation(new Vector3(-1, -0.5f, 0));
+        Put(new Vector3(6, 5, 10), height: 10);    // in view: a pole, whose height widens the box
+        var block = Put(new Vector3(12, 0.5f, 0)); // out of view to the right: its shadow ends before the ground in view
+        _engine.Steps(1);
+        var list = new DrawListBuilder();
+        var box = list.BuildFitted(settings, Portrait, lowSun);
+        var l = Vector3.Transform(block.Transform.Position, Quaternion.Inverse(lowSun));
+        float radius = new Vector3(0.5f).Length();
+        Assert.True(MathF.Abs(l.X - box.Focus.X) <= box.HalfSize.X + radius && MathF.Abs(l.Y - box.Focus.Y) <= box.HalfSize.Y + radius,
+            "the block's bounds reach into the box");
+        Assert.Equal(1, list.CasterCount);
+
+        // Six high, the same block throws a shadow twelve long, across the ground in view.
+        block.Transform.Position = new Vector3(12, 3, 0);
+        block.Transform.LocalScale = new Vector3(1, 6, 1);
+        _engine.Steps(1);
+        list.BuildFitted(settings, Portrait, lowSun);
+        Assert.Equal(2, list.CasterCount);
+    }
 }

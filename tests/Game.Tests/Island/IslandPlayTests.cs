@@ -122,11 +122,12 @@ public sealed class IslandPlayTests
     public void AStepThatGetsNowhereForAMinuteIsLoggedAndSetAside()
     {
         using var w = new TestWorld(withDatabase: false, version: AppInfo.Version, registerContent: true);
-        // The axe lies in a closed pen: no walk reaches it.
+        // The axe lies in a closed pen: no walk reaches it, and its walls keep the hero further from it
+        // than the pickup's reach (1.8 plus the hero's 0.5).
         string path = SceneLibrary.Shipped(w.Engine.Paths).PathOf(GameStart.DefaultScene);
         var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
         var walls = json["walls"]!.AsArray();
-        foreach (var (name, x, z, sx, sz) in new[] { ("Pen N", 2f, -29.5f, 3.4f, 0.4f), ("Pen S", 2f, -32.5f, 3.4f, 0.4f), ("Pen W", 0.5f, -31f, 0.4f, 3.4f), ("Pen E", 3.5f, -31f, 0.4f, 3.4f) })
+        foreach (var (name, x, z, sx, sz) in new[] { ("Pen N", 2f, -29.3f, 4.2f, 0.4f), ("Pen S", 2f, -32.7f, 4.2f, 0.4f), ("Pen W", 0.1f, -31f, 0.4f, 3.8f), ("Pen E", 3.9f, -31f, 0.4f, 3.8f) })
             walls.Add(new System.Text.Json.Nodes.JsonObject
             {
                 ["name"] = name,

@@ -15,6 +15,9 @@ public abstract class BotGoal
     /// <summary>Forgets what the goal was working on (a new island, or a step given up as stuck).</summary>
     public virtual void Reset() { }
 
+    /// <summary>Looks at the scene at every refresh, whichever goal plans (a goal that keeps a record of what it saw); nothing by default.</summary>
+    public virtual void Observe(PlayBot bot) { }
+
     /// <summary>A button on screen to tap now (asked every frame, before any walking); none by default.</summary>
     public virtual Engine.Button? TapNow(PlayBot bot) => null;
 }

@@ -310,6 +310,7 @@ public sealed class PlayBot : IInputSource
         _planAt = Now + PlanEvery;
         var step = default(BotStep);
         BotGoal? by = null;
+        foreach (var goal in _goals) goal.Observe(this);
         foreach (var goal in _goals)
             if (goal.Plan(this, ref step))
             {

@@ -13,6 +13,7 @@ namespace Game;
 public sealed class QuestGoal : BotGoal
 {
     private QuestData? _started;
+    private QuestController? _startedBy;
     private int _number;
     private Destructible? _working;
     private readonly PigGoal _pigs = new(forQuest: true);
@@ -29,7 +30,6 @@ public sealed class QuestGoal : BotGoal
     public override bool Plan(PlayBot bot, ref BotStep step)
     {
         if (QuestController.Instance is not { } quests) return false;
-        Track(quests);
         if (bot.Player is not { PlayerInfo: { } info } player) return false;
         switch (quests.Current)
         {
@@ -75,11 +75,17 @@ public sealed class QuestGoal : BotGoal
         return null;
     }
 
+    /// <summary>Every refresh, even while another goal plans, so no claim goes by unseen.</summary>
+    public override void Observe(PlayBot bot)
+    {
+        if (QuestController.Instance is { } quests) Track(quests);
+    }
+
     private void Track(QuestController quests)
     {
         var now = GameEngine.Current.Time.Now;
-        // A quest of an island left behind (a reload) was not claimed.
-        if (_started is not null && !_started.IsLive()) _started = null;
+        // A quest of an island left behind (a reload) was not claimed; one gone from the same list was.
+        if (_started is not null && !_started.IsLive() && !ReferenceEquals(quests, _startedBy)) _started = null;
         if (_started is not null && !quests.quests.Contains(_started))
         {
             Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
@@ -88,6 +94,7 @@ public sealed class QuestGoal : BotGoal
         var current = quests.Current;
         if (current is null || ReferenceEquals(current, _started) || !Running(quests)) return;
         _started = current;
+        _startedBy = quests;
         _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
         Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
     }
