@@ -48,6 +48,7 @@ try
     Array.Sort(later);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save sweeps: first {sweeps[0]:0.00} ms, later {later[later.Length / 2]:0.00} ms median"));
     Console.WriteLine($"the bot's own share: {bot.Measured / Measured} B allocated per frame");
+    Console.WriteLine($"island window: {island.Total} B allocated over {Measured} frames, the bot's share {bot.Measured} B");
     Console.WriteLine($"errors logged: {engine.ErrorCount}; baseline ratio: {(island.Mean / Math.Max(empty.Mean, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)}x");
     Console.WriteLine(Line("island frame", island));
 }
@@ -75,10 +76,10 @@ static Result Measure(GameEngine engine, int warmUp, BotMeter? bot = null)
     if (bot is not null) bot.Measured = bot.Bytes;
     var sorted = (double[])times.Clone();
     Array.Sort(sorted);
-    return new Result(times.Average(), sorted[(int)Math.Ceiling(0.99 * Measured) - 1], bytes / Measured);
+    return new Result(times.Average(), sorted[(int)Math.Ceiling(0.99 * Measured) - 1], bytes / Measured, bytes);
 }
 
 static string Line(string what, Result r) => string.Create(CultureInfo.InvariantCulture,
     $"{what}: {r.Mean:0.000} ms mean, {r.P99:0.000} ms p99, {r.Bytes} B allocated per frame");
 
-internal readonly record struct Result(double Mean, double P99, long Bytes);
+internal readonly record struct Result(double Mean, double P99, long Bytes, long Total);

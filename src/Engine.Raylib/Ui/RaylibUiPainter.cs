@@ -207,7 +207,7 @@ public sealed class RaylibUiPainter : IOverlayPainter, IDisposable
         if (scale <= 1e-4f) return;
         bool aligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0;
         float angle = MathF.Atan2(m.M12, m.M11);
-        var text = layout.Text;
+        var text = layout.Chars;
         var runs = layout.Runs;
         for (int ri = 0; ri < runs.Count; ri++)
         {

@@ -26,6 +26,29 @@ public sealed class AnimationSystem
 
     internal void Add(Animator animator) => _animators.Add(animator);
 
+    /// <summary>
+    /// A built scene's animators, shown or not, check their controller and find their clips' parts now
+    /// (behind the loading cover), so an animator that first plays later in the visit allocates nothing.
+    /// </summary>
+    internal void OnSceneBuilt(Scene scene)
+    {
+        int count = 0;
+        foreach (var root in scene.Roots) Prepare(root.Transform, ref count);
+        _animators.EnsureCapacity(_animators.Count + count);
+    }
+
+    private static void Prepare(Transform t, ref int count)
+    {
+        var components = t.SceneObject._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Animator animator)
+            {
+                animator.Prepare();
+                count++;
+            }
+        foreach (var child in t._children) Prepare(child, ref count);
+    }
+
     internal void Remove(Animator animator)
     {
         int i = _animators.IndexOf(animator);

@@ -114,6 +114,59 @@ public sealed class Animator : Component
 
     // ---- evaluation ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Checks the controller and binds the clips of its states, as the first evaluation would. A clip with
+    /// a part that is not under the object yet is left for its first use, which binds it as before.
+    /// </summary>
+    internal void Prepare()
+    {
+        var controller = _controller;
+        if (controller is null) return;
+        var graph = controller.Graph;
+        if (graph != _graph)
+        {
+            try
+            {
+                graph.Validate();
+            }
+            catch (InvalidOperationException)
+            {
+                return; // the first evaluation reports it
+            }
+            _graph = graph;
+            _state = null;
+        }
+        var states = graph.States;
+        int conditions = Conditions(graph.AnyStateTransitions), curves = 0;
+        for (int i = 0; i < states.Count; i++)
+        {
+            conditions += Conditions(states[i].Transitions);
+            var clip = controller.Resolve(states[i].Clip);
+            if (clip is null) continue;
+            curves = Math.Max(curves, clip.Curves.Count);
+            if (_bindings.ContainsKey(clip)) continue;
+            var parts = new Transform?[clip.Curves.Count];
+            bool all = true;
+            for (int k = 0; k < parts.Length && all; k++)
+            {
+                string name = clip.Curves[k].Part;
+                parts[k] = name.Length == 0 ? Transform : FindPart(Transform, name);
+                all = parts[k] is not null;
+            }
+            if (all) _bindings[clip] = parts;
+        }
+        // Room for every parameter the transitions test and for a cross-fade between two clips.
+        _parameters.EnsureCapacity(conditions);
+        _fadeFrom.EnsureCapacity(2 * curves);
+    }
+
+    private static int Conditions(IReadOnlyList<AnimatorTransition> transitions)
+    {
+        int n = 0;
+        for (int i = 0; i < transitions.Count; i++) n += transitions[i].Conditions.Count;
+        return n;
+    }
+
     internal void Evaluate(float dt)
     {
         var controller = _controller;

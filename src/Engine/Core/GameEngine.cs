@@ -209,6 +209,7 @@ public sealed class GameEngine
     {
         Physics.OnSceneBuilt(scene);
         Ui.OnSceneBuilt(scene);
+        Animation.OnSceneBuilt(scene);
     }
 
     // ---- application events ------------------------------------------------------------------

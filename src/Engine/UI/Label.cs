@@ -7,10 +7,59 @@ namespace Engine;
 /// alignment, wrapping at the rectangle's width, overflow handling and simple rich text (see
 /// <see cref="RichText"/>). Layout is cached and redone only when an input changes.
 /// <see cref="VisibleCharacters"/> draws only the start of the laid-out text, for text that types out.
+/// A counter shows its numbers with <see cref="SetNumber"/> or <see cref="SetText(ReadOnlySpan{char})"/>,
+/// which write into a buffer the label keeps instead of making a string per change.
 /// </summary>
 public class Label : Graphic
 {
-    public string Text = "";
+    private string _text = "";
+    // Plain text set from characters: _charCount < 0 while the label shows _text. Copied with the label.
+    private char[] _chars = [];
+    private int _charCount = -1;
+    private int _charsVersion;
+    [NonSerialized] private string? _charsText;
+
+    /// <summary>
+    /// The text shown. Setting it shows that string; after <see cref="SetNumber"/> or
+    /// <see cref="SetText(ReadOnlySpan{char})"/> it reads as a string made from the kept characters (made once per change, on the first read).
+    /// </summary>
+    public string Text
+    {
+        get => _charCount < 0 ? _text : _charsText ??= new string(_chars, 0, _charCount);
+        set
+        {
+            _text = value ?? "";
+            _charCount = -1;
+            _charsText = null;
+        }
+    }
+
+    /// <summary>Shows <paramref name="text"/> as plain text (no tags), copied into the label's buffer: no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_charCount == text.Length && text.SequenceEqual(_chars.AsSpan(0, _charCount))) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, 2 * _chars.Length))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _charsVersion++;
+        _charsText = null;
+    }
+
+    /// <summary>
+    /// Shows a whole number written with <paramref name="format"/> (default: plain digits) in
+    /// <paramref name="provider"/>'s culture (default: invariant), from the label's buffer: no string is made.
+    /// </summary>
+    public void SetNumber(int value, string? format = null, IFormatProvider? provider = null)
+    {
+        Span<char> digits = stackalloc char[64];
+        if (!value.TryFormat(digits, out int n, format, provider ?? System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Text = value.ToString(format, provider ?? System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        SetText(digits[..n]);
+    }
+
     public float FontSize = 36f;
     public bool Bold;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
@@ -33,7 +82,8 @@ public class Label : Graphic
     public Label() => RaycastTarget = false;
 
     [NonSerialized] private readonly TextLayout _layout = new();
-    [NonSerialized] private string? _kText;
+    [NonSerialized] private object? _kText;
+    [NonSerialized] private int _kVersion;
     [NonSerialized] private float _kSize, _kW, _kH, _kSpacing, _kMin;
     [NonSerialized] private bool _kBold, _kWrap, _kRich;
     [NonSerialized] private TextAnchor _kAlign;
@@ -50,7 +100,7 @@ public class Label : Graphic
     {
         get
         {
-            int n = GetLayout().Text.Length;
+            int n = GetLayout().Chars.Length;
             return VisibleCharacters < 0 ? n : Math.Min(VisibleCharacters, n);
         }
     }
@@ -92,12 +142,16 @@ public class Label : Graphic
     private TextLayout LayoutFor(float width, float height)
     {
         var m = Engine.Ui.TextMeasurer;
-        if (ReferenceEquals(_kText, Text) && _kSize == FontSize && _kW == width && _kH == height && _kBold == Bold
+        bool buffered = _charCount >= 0;
+        object source = buffered ? _chars : _text;
+        if (ReferenceEquals(_kText, source) && (!buffered || _kVersion == _charsVersion) && _kSize == FontSize && _kW == width && _kH == height && _kBold == Bold
             && _kWrap == Wrap && _kRich == RichText && _kAlign == Alignment && _kOverflow == Overflow && _kColor == Color
             && _kSpacing == LineSpacing && _kMin == MinFontSize && ReferenceEquals(_kMeasurer, m))
             return _layout;
 
-        _layout.SetText(Text ?? "", RichText, new TextStyle(FontSize, Bold, Color));
+        var style = new TextStyle(FontSize, Bold, Color);
+        if (buffered) _layout.SetText(_chars.AsSpan(0, _charCount), style);
+        else _layout.SetText(_text, RichText, style);
         _shrink = 1f;
         bool truncate = Overflow == TextOverflow.Truncate;
         _layout.Arrange(width, height, Alignment, Wrap, truncate, LineSpacing, m, 1f, FontSize);
@@ -110,7 +164,7 @@ public class Label : Graphic
                 _layout.Arrange(width, height, Alignment, Wrap, false, LineSpacing, m, _shrink, FontSize);
             }
         }
-        _kText = Text; _kSize = FontSize; _kW = width; _kH = height; _kBold = Bold; _kWrap = Wrap; _kRich = RichText;
+        _kText = source; _kVersion = _charsVersion; _kSize = FontSize; _kW = width; _kH = height; _kBold = Bold; _kWrap = Wrap; _kRich = RichText;
         _kAlign = Alignment; _kOverflow = Overflow; _kColor = Color; _kSpacing = LineSpacing; _kMin = MinFontSize; _kMeasurer = m;
         return _layout;
     }

@@ -14,10 +14,16 @@ public sealed class TextLayout
     private readonly List<TextRun> _runs = new();
     private readonly List<int> _styleOf = new();
     private readonly List<(int Start, int End)> _lineBounds = new();
-    private string _text = "";
+    private string? _text = "";
+    // Text set from characters (see the span overload of SetText): kept here, made a string only when asked.
+    private char[] _chars = [];
+    private int _charCount;
 
     /// <summary>The text without tags; runs index into it.</summary>
-    public string Text => _text;
+    public string Text => _text ??= new string(_chars, 0, _charCount);
+
+    /// <summary>The characters of <see cref="Text"/>, without making a string of them (drawing reads these).</summary>
+    public ReadOnlySpan<char> Chars => _text is { } text ? text.AsSpan() : _chars.AsSpan(0, _charCount);
     public IReadOnlyList<TextLine> Lines => _lines;
     public IReadOnlyList<TextRun> Runs => _runs;
     public IReadOnlyList<TextSpan> Spans => _spans;
@@ -44,6 +50,26 @@ public sealed class TextLayout
             _text = text;
             if (text.Length > 0) _spans.Add(new TextSpan(0, text.Length, style));
         }
+        StyleEach();
+    }
+
+    /// <summary>
+    /// Takes plain text (no tags are parsed) from characters, kept in a buffer of this layout: a counter
+    /// that shows a new number each frame makes no string.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text, TextStyle style)
+    {
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 2 * _chars.Length)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _text = null;
+        _spans.Clear();
+        if (text.Length > 0) _spans.Add(new TextSpan(0, text.Length, style));
+        StyleEach();
+    }
+
+    private void StyleEach()
+    {
         _styleOf.Clear();
         for (int s = 0; s < _spans.Count; s++)
             for (int k = 0; k < _spans[s].Length; k++) _styleOf.Add(s);
@@ -58,7 +84,7 @@ public sealed class TextLayout
     {
         _lines.Clear();
         _runs.Clear();
-        var text = _text;
+        var text = Chars;
         int lineStart = 0, lastSpace = -1;
         float lineWidth = 0, widthAtSpaceEnd = 0, unwrapped = 0, segment = 0;
         var lineBounds = _lineBounds;

@@ -17,7 +17,7 @@ public sealed class PanelRows<T> where T : Component
     /// <summary>Starts a refresh under <paramref name="parent"/>; children this list did not make are removed the first time.</summary>
     public void Begin(Transform parent)
     {
-        if (!ReferenceEquals(parent, _parent) || _made.Exists(static r => !r.IsLive()))
+        if (!ReferenceEquals(parent, _parent) || AnyGone())
         {
             CommonFunctions.DeleteAllChildren(parent);
             _made.Clear();
@@ -25,6 +25,13 @@ public sealed class PanelRows<T> where T : Component
             _parent = parent;
         }
         _used = 0;
+    }
+
+    private bool AnyGone()
+    {
+        for (int i = 0; i < _made.Count; i++)
+            if (!_made[i].IsLive()) return true;
+        return false;
     }
 
     /// <summary>Makes <paramref name="count"/> hidden rows under <paramref name="parent"/> now (while the island is built), so the first visit makes none.</summary>

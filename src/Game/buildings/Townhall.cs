@@ -25,10 +25,15 @@ public class Townhall : Building, IUpgradeSource
     /// <summary>The rows shown now, in offer order.</summary>
     [NonSerialized] public List<TownhallUpgradeItem> rows = new();
 
+    // Made with the hall (while the island loads), so the first visit makes no delegate.
+    [NonSerialized] private readonly Action _close;
+
+    public Townhall() => _close = CloseCanvas;
+
     protected override void OnFirstActive()
     {
         base.OnFirstActive();
-        closeBtn?.OnClick.AddListener(CloseCanvas);
+        closeBtn?.OnClick.AddListener(_close);
     }
 
     public override void OnPlayerInteract(PlayerController player)
@@ -73,11 +78,28 @@ public class Townhall : Building, IUpgradeSource
 
     [NonSerialized] private readonly PanelRows<TownhallUpgradeItem> _rows = new();
 
-    /// <summary>Makes a hidden row per offer now (the island is being built), so the first visit makes no objects.</summary>
+    /// <summary>Levels whose "Lv. N" and price texts are made while the island loads.</summary>
+    public const int WarmedLevels = 30;
+
+    /// <summary>
+    /// Makes a hidden row per offer now (the island is being built), and the texts the rows will show
+    /// (prices and "Lv. N" up to <see cref="WarmedLevels"/>), so the first visit and a purchase make no objects or strings.
+    /// </summary>
     public void PrepareRows()
     {
         if (Live.Is(itemParent) && itemTemplate is not null) _rows.Warm(itemParent, itemTemplate, upgradeDatas.Count);
+        foreach (var data in upgradeDatas)
+            for (int level = 1; level <= WarmedLevels; level++)
+            {
+                NumberText.Of(TownhallUpgradeItem.CostAt(data.cost, upgradeCost, level));
+                NumberText.WithPrefix("Lv. ", level);
+            }
+        // Room for the blade search, which lists the whole mower container.
+        _searched.EnsureCapacity(SearchRoom);
+        rows.EnsureCapacity(upgradeDatas.Count);
     }
+
+    private const int SearchRoom = 256;
     [NonSerialized] private readonly List<Component> _searched = new();
 
     /// <summary>The mower blade: the first upgradable among the container's children (none until the mower is placed there).</summary>

@@ -33,12 +33,17 @@ public class TownhallUpgradeItem : Component
     [NonSerialized] public int level;
     [NonSerialized] public bool canBuy;
 
-    [NonSerialized] private Action? _upgrade;
+    [NonSerialized] private readonly Action _upgrade;
     // The purchase being stored (see Upgarade): the trade is one delegate made with the row, not a closure per purchase.
     [NonSerialized] private readonly Action _pay;
     [NonSerialized] private (IUpgrade Up, PlayerInfo Info, int Cost) _paying;
 
-    public TownhallUpgradeItem() => _pay = Pay;
+    // Both delegates are made with the row (while the island loads), so showing or buying makes none.
+    public TownhallUpgradeItem()
+    {
+        _pay = Pay;
+        _upgrade = Upgarade;
+    }
 
     private IUpgrade? Upgrader => upgradeData?.upgrader as IUpgrade;
 
@@ -65,7 +70,7 @@ public class TownhallUpgradeItem : Component
         if (Live.Is(upgradeButton))
         {
             upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(_upgrade ??= Upgarade);
+            upgradeButton.OnClick.AddListener(_upgrade);
             upgradeButton.Interactable = canBuy;
         }
     }

@@ -124,7 +124,7 @@ public sealed class DialogueManager : SceneSingleton<DialogueManager>
         {
             dialogueText.Text = sentence;
             dialogueText.VisibleCharacters = 0;
-            length = dialogueText.GetLayout().Text.Length;
+            length = dialogueText.GetLayout().Chars.Length;
         }
         for (int i = 1; i <= length; i++)
         {

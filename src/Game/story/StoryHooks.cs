@@ -74,11 +74,8 @@ public static class StoryHooks
     /// <summary>The hero's shown name in dialogues.</summary>
     public const string PlayerName = "Prince";
 
-    private static T? First<T>() where T : class
-    {
-        var found = GameEngine.Current.FindAll<T>();
-        return found.Length > 0 ? found[0] : null;
-    }
+    // The first in listing order, found without building a list (the story asks on every beat).
+    private static T? First<T>() where T : class => GameEngine.Current.FindFirst<T>();
 }
 
 /// <summary>The island's dragon nest, whose level the tutorial and the map buttons read.</summary>

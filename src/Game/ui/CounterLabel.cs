@@ -15,6 +15,8 @@ public sealed class CounterLabel
     // A running count-up (see NumberAnimation.AnimNumber): the font it returns to and what runs after it.
     // Its end is one delegate made once per label, so a count-up makes no garbage.
     [NonSerialized] internal float restFontSize;
+    /// <summary>The number a count-up shows now (see NumberAnimation.AnimCount).</summary>
+    [NonSerialized] internal int count;
     [NonSerialized] internal Action? countDone;
     [NonSerialized] private Action? _endCount;
 

@@ -48,7 +48,11 @@ public sealed class CounterView : Component
         if (!Live.Is(label)) return;
         if (_count is not null)
         {
-            if (!ReferenceEquals(label.Text, _counting.text)) label.Text = _counting.text;
+            if (_countShown != _counting.count)
+            {
+                _countShown = _counting.count;
+                NumberAnimation.ShowGrouped(label, _countShown);
+            }
             if (label.FontSize != _counting.fontSize) label.FontSize = _counting.fontSize;
         }
         if (ReferenceEquals(_shown, source.text)) return;
@@ -69,9 +73,12 @@ public sealed class CounterView : Component
     {
         if (_count is not null) Engine.Tweens.Kill(_counting);
         if (_normalFont < 0) _normalFont = label!.FontSize;
-        _counting.text = NumberAnimation.Grouped(from);
-        _count = NumberAnimation.AnimNumber(from, to, _counting, _normalFont, _counted ??= Counted);
+        _count = NumberAnimation.AnimCount(from, to, _counting, _normalFont, _counted ??= Counted);
+        _countShown = int.MinValue; // shown from the next frame on, as the count runs
     }
+
+    /// <summary>The number the label shows while counting (written into its buffer only when it changes).</summary>
+    [NonSerialized] private int _countShown;
 
     [NonSerialized] private Action? _counted;
 

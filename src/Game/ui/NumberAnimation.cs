@@ -38,13 +38,33 @@ public sealed class NumberAnimation : SceneSingleton<NumberAnimation>
     /// it here: a completion callback set on the returned tween would replace the font's return).
     /// </summary>
     public static Tween<int> AnimNumber(int oldValue, int newValue, CounterLabel label, float defaultFont, Action? done = null)
+        => Count(oldValue, newValue, label, defaultFont, done, static (l, v) => l.text = Grouped(v));
+
+    /// <summary>
+    /// <see cref="AnimNumber"/> that counts in <see cref="CounterLabel.count"/> and leaves the text alone: for a
+    /// view that writes the number into its label's own buffer (<see cref="ShowGrouped"/>), so a count makes no strings.
+    /// </summary>
+    public static Tween<int> AnimCount(int oldValue, int newValue, CounterLabel label, float defaultFont, Action? done = null)
+    {
+        label.count = oldValue;
+        return Count(oldValue, newValue, label, defaultFont, done, static (l, v) => l.count = v);
+    }
+
+    private static Tween<int> Count(int oldValue, int newValue, CounterLabel label, float defaultFont, Action? done, Action<CounterLabel, int> set)
     {
         var engine = GameEngine.Current;
         label.fontSize = defaultFont + 20;
         label.restFontSize = defaultFont;
         label.countDone = done;
-        return engine.Tweens.To(label, static _ => 0, static (l, v) => l.text = Grouped(v), newValue, 0.5f).From(oldValue)
+        return engine.Tweens.To(label, static _ => 0, set, newValue, 0.5f).From(oldValue)
             .SetUnscaled().OnComplete(label.EndCount);
+    }
+
+    /// <summary>Shows <paramref name="value"/> in <paramref name="label"/> as <see cref="Grouped"/> writes it, from the label's buffer.</summary>
+    public static void ShowGrouped(Label label, int value)
+    {
+        if (value == 0) label.SetText("0");
+        else label.SetNumber(value, "###,###", CultureInfo.CurrentCulture);
     }
 
     public void AddNumber(int oldValue, int newValue, CounterLabel label) => StartRoutine(CountText(oldValue, newValue, label));

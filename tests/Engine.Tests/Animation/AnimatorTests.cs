@@ -178,6 +178,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnAnimatorOfABuiltSceneThatFirstPlaysLaterAllocatesNothingOnItsFirstClipsAndParameters()
+    {
+        SceneObject? hero = null;
+        Animator? animator = null;
+        _f.Engine.Scenes.Register("Stage", _ =>
+        {
+            hero = _f.NewHero(out animator, out Fighter _);
+            hero.SetActive(false);   // a building's model shown only later in the visit
+        });
+        _f.Engine.Scenes.Load("Stage");
+        _f.Frames(2);
+        hero!.SetActive(true);
+        var arm = AnimatorFixture.Part(hero, "ArmR");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Frames(2);
+        animator!.SetBool("Move", true);
+        _f.Frames(2);
+        var running = arm.LocalPosition;
+        animator.SetTrigger("Jump");
+        _f.Frames(2);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new Vector3(2, 0, 0), running);
+        Assert.Equal("Wave", animator.CurrentStateName);
+        Assert.Equal(0, used);
+    }
+
+    [Fact]
     public void ClipsPoseNamedPartsAndCrossFade()
     {
         var hero = _f.NewHero(out var animator, out _);

@@ -107,6 +107,42 @@ public class UiTextTests
     }
 
     [Fact]
+    public void A_number_shown_from_the_labels_buffer_lays_out_like_its_text_makes_no_string_and_reads_and_copies_as_that_text()
+    {
+        var bed = new UiBed();
+        var counter = MakeLabel(bed, "", new Vector2(300, 60));
+        var plain = MakeLabel(bed, "", new Vector2(300, 60));
+        counter.SetNumber(1234567, "###,###", System.Globalization.CultureInfo.InvariantCulture);
+        plain.Text = "1,234,567";
+        Assert.Equal(Lines(plain), Lines(counter));
+        Assert.Equal(plain.GetLayout().Runs, counter.GetLayout().Runs);
+
+        // Counting over new numbers: laid out at each step, nothing allocated once the buffers have grown.
+        counter.SetNumber(999_990);
+        counter.GetLayout();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int chars = 0;
+        for (int v = 999_991; v <= 1_000_100; v++)
+        {
+            counter.SetNumber(v);
+            chars += counter.VisibleCount;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9 * 6 + 101 * 7, chars);
+
+        // The text reads as what is shown; a copy shows it too; setting a string shows that string again.
+        Assert.Equal("1000100", counter.Text);
+        Assert.Same(counter.Text, counter.Text);
+        var copy = SceneObject.Copy(counter.SceneObject, bed.Root).Get<Label>()!;
+        Assert.Equal("1000100", copy.Text);
+        Assert.Equal("1000100", copy.GetLayout().Text);
+        counter.SetText("12/40");
+        Assert.Equal(("12/40", "1000100"), (counter.VisibleText, copy.VisibleText));
+        counter.Text = "<b>done</b>";
+        Assert.Equal(("<b>done</b>", "done"), (counter.Text, counter.VisibleText));
+    }
+
+    [Fact]
     public void A_visible_count_shows_the_start_of_the_whole_texts_layout_without_laying_it_out_again()
     {
         var bed = new UiBed();

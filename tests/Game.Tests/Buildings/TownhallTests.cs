@@ -95,7 +95,10 @@ public sealed class TownhallTests
         h.Step(2);
         h.Player.PlayerInfo.SetStackItem(ITEM_TYPE.COIN, 500);
         h.Player.PlayerMovement!.level = h.Tuning.maxMoveLevel;
+        // The first showing makes nothing either: the rows, their delegates and their texts were made with the panel.
+        long first = GC.GetAllocatedBytesForCurrentThread();
         hall.SetData();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
         Assert.DoesNotContain("WoodWorkshop", hall.rows.Select(r => r.upgradeData!.itemName));
         var speed = hall.rows[0];
         Assert.False(speed.upgradeButton!.Interactable);
