@@ -13,6 +13,9 @@ public sealed class RaylibHost
     /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>The wait between the frames drawn while the window has lost focus (the game is paused).</summary>
+    public const int PausedFrameMilliseconds = 100;
+
     private readonly GameEngine _engine;
     private readonly HostOptions _options;
     private readonly List<IOverlayPainter> _overlays = new();
@@ -187,8 +190,10 @@ public sealed class RaylibHost
             }
             if (!focused && everFocused)
             {
-                // Paused: keep the window alive and drawn, but do not step the game.
+                // Paused: keep the window alive and drawn, but do not step the game, and draw it only
+                // about 10 times a second (without vsync a paused window would otherwise take whole cores).
                 renderer.Render(_engine);
+                Thread.Sleep(PausedFrameMilliseconds);
                 continue;
             }
 
