@@ -107,9 +107,9 @@ public static class Launcher
                 });
                 engine.Quit();
             }
-            else if (opened != 0 || window is null)
+            else if (window is null || opened != 0)
             {
-                Console.Error.WriteLine(window?.OpenProblem);
+                if (window?.OpenProblem is { } problem) Console.Error.WriteLine(problem);
                 return opened;
             }
             else

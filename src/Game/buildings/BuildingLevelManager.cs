@@ -15,7 +15,10 @@ public class BuildingLevelManager : Component
     public AudioClip? upgradeClip;
 
     // The wait before a new building takes visitors: kept bodies made with the slot, so an upgrade makes no iterator.
-    [NonSerialized] private readonly KeptRoutines<EnableRun> _enableRuns = new(static () => new EnableRun());
+    [NonSerialized] private readonly KeptRoutines<WaitThen<Building>> _enableRuns = new(static () => new WaitThen<Building>(static building =>
+    {
+        if (building.IsLive()) building.canInteract = true;
+    }));
 
     /// <summary>Switches to the next model (scaling in); its building ignores its zone for <see cref="delayEnableTime"/> s.</summary>
     public virtual void Upgrade(bool showDialogue)
@@ -31,7 +34,7 @@ public class BuildingLevelManager : Component
         if (next.Get<Building>() is { } building)
         {
             building.canInteract = false;
-            _enableRuns.Start(this, (building, delayEnableTime), static (run, a) => run.Set(a.building, a.delayEnableTime));
+            _enableRuns.Start(this, (building, delayEnableTime), static (run, a) => run.After(a.delayEnableTime, a.building));
         }
         if (Live.Is(upgradeEffect)) upgradeEffect.Play();
         if (Live.Is(audioSource)) audioSource.Play();
@@ -60,42 +63,5 @@ public class BuildingLevelManager : Component
     {
         yield return Wait.Seconds(delay);
         if (building.IsLive()) building.canInteract = true;
-    }
-
-    /// <summary><see cref="EnableNewBuilding"/> as a reusable body.</summary>
-    private sealed class EnableRun : IEnumerator
-    {
-        private Building? _building;
-        private float _delay;
-        private int _step;
-
-        public void Set(Building building, float delay)
-        {
-            (_building, _delay, _step) = (building, delay, 0);
-            Current = null;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = Wait.Seconds(_delay);
-                    return true;
-                case 1:
-                    _step = 2;
-                    Current = null;
-                    if (_building.IsLive()) _building.canInteract = true;
-                    _building = null;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => _step = 0;
     }
 }

@@ -279,7 +279,7 @@ public sealed partial class SqlController
         try
         {
             using var shipped = Open(ShippedPath, SQLiteOpenFlags.ReadOnly);
-            shippedUserRow = StoredRows.Raw(shipped, GameTables.UserInfo.SelectSql(GameTables.UserInfo.ColumnNames, limit: 1)).FirstOrDefault();
+            shippedUserRow = StoredRows.Raw(shipped, GameTables.UserInfo.SelectSql(GameTables.UserInfo.ColumnNames, firstOnly: true)).FirstOrDefault();
         }
         catch (SQLiteException) { }
 

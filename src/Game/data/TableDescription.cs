@@ -80,9 +80,9 @@ public sealed class TableDescription
     public string UpdateSql(IReadOnlyList<string> columns, bool byKey)
         => $"UPDATE {Name} SET {string.Join(", ", columns.Select(c => Own(c) + " = ?"))}" + (byKey ? $" WHERE {Own(Key!)} = ?" : "");
 
-    /// <summary>Reads <paramref name="columns"/> of every row in stored order (at most <paramref name="limit"/> rows when given).</summary>
-    public string SelectSql(IReadOnlyList<string> columns, int? limit = null)
-        => $"SELECT {ColumnList(columns)} FROM {Name} ORDER BY rowid" + (limit is { } n ? $" LIMIT {n}" : "");
+    /// <summary>Reads <paramref name="columns"/> of every row in stored order (only the first when asked).</summary>
+    public string SelectSql(IReadOnlyList<string> columns, bool firstOnly = false)
+        => $"SELECT {ColumnList(columns)} FROM {Name} " + (firstOnly ? FirstRow : "ORDER BY rowid");
 
     /// <summary>Finds out whether the table holds any row; with a column, whether a row holds the parameter there.</summary>
     public string AnyRowSql(string? column = null)

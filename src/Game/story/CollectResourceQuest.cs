@@ -57,15 +57,5 @@ public class CollectResourceQuest : QuestData
         _listening = null;
     }
 
-    public override void QuestDone()
-    {
-        base.QuestDone();
-        Unlisten();
-    }
-
-    public override void ForceComplete()
-    {
-        base.ForceComplete();
-        Unlisten();
-    }
+    protected override void StopCounting() => Unlisten();
 }

@@ -74,15 +74,5 @@ public class FightQuest : QuestData
         _areas = [];
     }
 
-    public override void QuestDone()
-    {
-        base.QuestDone();
-        Unlisten();
-    }
-
-    public override void ForceComplete()
-    {
-        base.ForceComplete();
-        Unlisten();
-    }
+    protected override void StopCounting() => Unlisten();
 }

@@ -34,13 +34,8 @@ public class MovingQuest : QuestData
     public override void QuestDone()
     {
         base.QuestDone();
-        StopAllRoutines();
         if (Live.Is(UIToShow)) UIToShow.SetActive(true);
     }
 
-    public override void ForceComplete()
-    {
-        base.ForceComplete();
-        StopAllRoutines();
-    }
+    protected override void StopCounting() => StopAllRoutines();
 }

@@ -40,15 +40,5 @@ public abstract class NamedEventQuest : QuestData
         _listening = null;
     }
 
-    public override void QuestDone()
-    {
-        base.QuestDone();
-        Unlisten();
-    }
-
-    public override void ForceComplete()
-    {
-        base.ForceComplete();
-        Unlisten();
-    }
+    protected override void StopCounting() => Unlisten();
 }

@@ -87,6 +87,7 @@ public class QuestData : Component
     {
         foreach (var o in enableObj) if (Live.Is(o)) o.SetActive(true);
         foreach (var o in disableObj) if (Live.Is(o)) o.SetActive(false);
+        StopCounting();
     }
 
     public virtual int GetReward()
@@ -96,7 +97,14 @@ public class QuestData : Component
         return 0;
     }
 
-    public virtual void QuestDone() => OnDone.Send();
+    public virtual void QuestDone()
+    {
+        OnDone.Send();
+        StopCounting();
+    }
+
+    /// <summary>Lets go of what the quest listened to or ran while it counted; called once it is done or completed by force.</summary>
+    protected virtual void StopCounting() { }
 
     /// <summary>
     /// The reward's coin burst: <paramref name="num"/> pooled coins jump out in a ring of
