@@ -12,8 +12,9 @@ namespace Game;
 /// </summary>
 public sealed class QuestGoal : BotGoal
 {
-    private QuestData? _started;
-    private QuestController? _startedBy;
+    private QuestData? _current;
+    private QuestController? _currentBy;
+    private bool _startSaid;
     private int _number;
     private Destructible? _working;
     private readonly PigGoal _pigs = new(forQuest: true);
@@ -84,18 +85,26 @@ public sealed class QuestGoal : BotGoal
     private void Track(QuestController quests)
     {
         var now = GameEngine.Current.Time.Now;
-        // A quest of an island left behind (a reload) was not claimed; one gone from the same list was.
-        if (_started is not null && !_started.IsLive() && !ReferenceEquals(quests, _startedBy)) _started = null;
-        if (_started is not null && !quests.quests.Contains(_started))
+        // A quest of an island left behind (a reload) was not claimed; one gone from the same list was,
+        // whether or not its panel was ever seen (a quick one can start and end between two looks).
+        if (_current is not null && !ReferenceEquals(quests, _currentBy)) _current = null;
+        if (_current is not null && !quests.quests.Contains(_current))
         {
-            Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_started.data.description}\"");
-            _started = null;
+            Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} claimed: \"{_current.data.description}\"");
+            _current = null;
         }
         var current = quests.Current;
-        if (current is null || ReferenceEquals(current, _started) || !Running(quests)) return;
-        _started = current;
-        _startedBy = quests;
-        _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
+        if (current is null) return;
+        if (!ReferenceEquals(current, _current))
+        {
+            _current = current;
+            _currentBy = quests;
+            _number = quests.MaxQuestQuantity - quests.quests.Count + 1;
+            _startSaid = false;
+        }
+        // Started once its panel shows: between two quests the next one is already first in the list.
+        if (_startSaid || !Running(quests)) return;
+        _startSaid = true;
         Log.Info($"Play bot at {TextFormat.FloatInLine(now, CultureInfo.InvariantCulture)} s: quest {_number} started: \"{current.data.description}\"");
     }
 }
